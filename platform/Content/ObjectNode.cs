@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace Vornick.Platform;
+
+/// <summary>One object of a scene or template file, as read, before objects are made from it.</summary>
+public sealed class ObjectNode
+{
+    public string Name { get; set; } = "GameObject";
+
+    public string? Tag { get; set; }
+
+    public int Layer { get; set; }
+
+    public bool Active { get; set; } = true;
+
+    public Vector3 Position { get; set; }
+
+    public Vector3 Euler { get; set; }
+
+    public Vector3 Scale { get; set; } = Vector3.one;
+
+    public JsonElement? Rect { get; set; }
+
+    public List<ComponentNode> Components { get; } = new();
+
+    public List<ObjectNode> Children { get; } = new();
+
+    public string File { get; set; } = string.Empty;
+}
+
+/// <summary>One component of an object node: its type name, enabled flag and field values.</summary>
+public sealed class ComponentNode
+{
+    public ComponentNode(string type, bool enabled, JsonElement? fields)
+    {
+        Type = type;
+        Enabled = enabled;
+        Fields = fields;
+    }
+
+    public string Type { get; }
+
+    public bool Enabled { get; }
+
+    public JsonElement? Fields { get; set; }
+}

@@ -1,0 +1,12 @@
+namespace Vornick.Platform;
+
+public sealed class TextAsset : EngineObject
+{
+    public TextAsset(string path, string text)
+    {
+        name = path;
+        this.text = text;
+    }
+
+    public string text { get; }
+}

@@ -1,0 +1,56 @@
+namespace Vornick.Platform;
+
+/// <summary>A picture file. Its size is read from the PNG header; the pixels are decoded only when a backend asks.</summary>
+public sealed class Texture2D : EngineObject
+{
+    private byte[]? pixels;
+
+    private Texture2D(string path, string file, int width, int height)
+    {
+        name = path;
+        ResourcePath = path;
+        FilePath = file;
+        this.width = width;
+        this.height = height;
+    }
+
+    public int width { get; }
+
+    public int height { get; }
+
+    public string ResourcePath { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>Backend data (a GPU texture) kept with the picture.</summary>
+    public object? BackendHandle { get; set; }
+
+    public static Texture2D FromFile(string path, string file)
+    {
+        Span<byte> header = stackalloc byte[24];
+        using (var s = File.OpenRead(file))
+        {
+            if (s.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
+            {
+                throw new ContentException($"Resources/{path}.png: not a PNG file");
+            }
+        }
+
+        var w = (header[16] << 24) | (header[17] << 16) | (header[18] << 8) | header[19];
+        var h = (header[20] << 24) | (header[21] << 16) | (header[22] << 8) | header[23];
+        return new Texture2D(path, file, w, h);
+    }
+
+    /// <summary>RGBA bytes, rows from the top. Decoded on first use.</summary>
+    public byte[] GetPixels()
+    {
+        if (pixels is null)
+        {
+            using var s = File.OpenRead(FilePath);
+            var image = StbImageSharp.ImageResult.FromStream(s, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            pixels = image.Data;
+        }
+
+        return pixels;
+    }
+}

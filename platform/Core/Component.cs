@@ -1,0 +1,67 @@
+namespace Vornick.Platform;
+
+/// <summary>Something attached to a game object. Components are made by <see cref="GameObject.AddComponent{T}"/>, never with new.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("This component is not attached to an object");
+
+    public Transform transform => gameObject.transform;
+
+    public override string name
+    {
+        get => owner?.name ?? base.name;
+        set
+        {
+            if (owner is not null)
+            {
+                owner.name = value;
+            }
+            else
+            {
+                base.name = value;
+            }
+        }
+    }
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool CompareTag(string value) => gameObject.tag == value;
+
+    public T? GetComponent<T>()
+        where T : class => gameObject.GetComponent<T>();
+
+    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => gameObject.GetComponentInParent<T>();
+
+    public T[] GetComponents<T>()
+        where T : class => gameObject.GetComponents<T>();
+
+    public void SendMessage(string methodName) => gameObject.SendMessage(methodName);
+
+    internal void Attach(GameObject go) => owner = go;
+
+    /// <summary>Engine components (renderers, colliders, animators) join or leave their systems here.</summary>
+    internal virtual void EngineEnabled(bool on)
+    {
+    }
+
+    internal virtual void EngineDestroyed()
+    {
+    }
+
+    internal bool HasOwner => owner is not null;
+}

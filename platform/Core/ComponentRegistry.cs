@@ -1,0 +1,138 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// Live components by type (their own type and every base type below <see cref="Component"/>), so finding all
+/// components of a type costs their number, not a walk of the scene. Removal swaps with the last entry, so the
+/// order is stable for a given sequence of creations and destructions but is not creation order.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    private readonly Dictionary<Type, Bucket> buckets = new();
+
+    public void Add(Component c)
+    {
+        for (var t = c.GetType(); t is not null && IsRegistered(t); t = t.BaseType)
+        {
+            if (!buckets.TryGetValue(t, out var b))
+            {
+                buckets[t] = b = new Bucket();
+            }
+
+            b.Add(c);
+        }
+    }
+
+    public void Remove(Component c)
+    {
+        for (var t = c.GetType(); t is not null && IsRegistered(t); t = t.BaseType)
+        {
+            if (buckets.TryGetValue(t, out var b))
+            {
+                b.Remove(c);
+            }
+        }
+    }
+
+    /// <summary>The live list for a type (do not modify; it changes as components come and go).</summary>
+    public IReadOnlyList<Component> All(Type t) => buckets.TryGetValue(t, out var b) ? b.Items : Array.Empty<Component>();
+
+    public int Count<T>(bool includeInactive = false)
+        where T : Component
+    {
+        if (!buckets.TryGetValue(typeof(T), out var b))
+        {
+            return 0;
+        }
+
+        if (includeInactive)
+        {
+            return b.Items.Count;
+        }
+
+        var n = 0;
+        foreach (var c in b.Items)
+        {
+            if (c.gameObject.activeInHierarchy)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public T? First<T>(bool includeInactive)
+        where T : Component
+    {
+        if (buckets.TryGetValue(typeof(T), out var b))
+        {
+            foreach (var c in b.Items)
+            {
+                if (includeInactive || c.gameObject.activeInHierarchy)
+                {
+                    return (T)c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public int Collect<T>(List<T> results, bool includeInactive)
+        where T : Component
+    {
+        results.Clear();
+        if (buckets.TryGetValue(typeof(T), out var b))
+        {
+            var items = b.Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (includeInactive || items[i].gameObject.activeInHierarchy)
+                {
+                    results.Add((T)items[i]);
+                }
+            }
+        }
+
+        return results.Count;
+    }
+
+    private static bool IsRegistered(Type t) =>
+        t != typeof(Component) && t != typeof(Behaviour) && t != typeof(MonoBehaviour) && t != typeof(EngineObject);
+
+    private sealed class Bucket
+    {
+        private readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
+
+        public List<Component> Items { get; } = new();
+
+        public void Add(Component c)
+        {
+            if (index.ContainsKey(c))
+            {
+                return;
+            }
+
+            index[c] = Items.Count;
+            Items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            if (!index.Remove(c, out var i))
+            {
+                return;
+            }
+
+            var last = Items.Count - 1;
+            if (i != last)
+            {
+                var moved = Items[last];
+                Items[i] = moved;
+                index[moved] = i;
+            }
+
+            Items.RemoveAt(last);
+        }
+    }
+}

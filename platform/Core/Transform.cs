@@ -1,0 +1,264 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the parent-child tree. World values are
+/// computed from the parent chain on each read (no shear: scale is applied before rotation at every level).
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Transform? parentTransform;
+
+    public Vector3 localPosition { get; set; }
+
+    public Quaternion localRotation { get; set; } = Quaternion.identity;
+
+    public Vector3 localScale { get; set; } = Vector3.one;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform is not null)
+            {
+                t = t.parentTransform;
+            }
+
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Vector3 position
+    {
+        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform is null ? localRotation : parentTransform.rotation * localRotation;
+        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+    }
+
+    public Vector3 lossyScale => parentTransform is null ? localScale : Vector3.Scale(parentTransform.lossyScale, localScale);
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => localRotation.eulerAngles;
+        set => localRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 up
+    {
+        get => rotation * Vector3.up;
+        set => rotation = FromToRotation(Vector3.up, value);
+    }
+
+    public Vector3 right => rotation * Vector3.right;
+
+    public Vector3 forward => rotation * Vector3.forward;
+
+    public Transform GetChild(int index) => index >= 0 && index < children.Count
+        ? children[index]
+        : throw new ArgumentOutOfRangeException(nameof(index), $"'{name}' has {children.Count} children, not a child {index}");
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform is null)
+        {
+            return;
+        }
+
+        var list = parentTransform.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (ReferenceEquals(newParent, parentTransform))
+        {
+            return;
+        }
+
+        for (var p = newParent; p is not null; p = p.parentTransform)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant");
+            }
+        }
+
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        var wasActive = HasOwner && gameObject.activeInHierarchy;
+
+        parentTransform?.children.Remove(this);
+        parentTransform = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            if (newParent is not null)
+            {
+                var ps = newParent.lossyScale;
+                localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
+            }
+            else
+            {
+                localScale = worldScale;
+            }
+        }
+
+        if (HasOwner)
+        {
+            gameObject.World?.OnParentChanged(this, wasActive);
+        }
+    }
+
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+            {
+                if (c.name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            t = next;
+        }
+
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = localRotation * Vector3.Scale(localScale, local) + localPosition;
+        return parentTransform is null ? p : parentTransform.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parentTransform is null ? world : parentTransform.InverseTransformPoint(world);
+        var unrotated = Quaternion.Inverse(localRotation) * (p - localPosition);
+        return new Vector3(Div(unrotated.x, localScale.x), Div(unrotated.y, localScale.y), Div(unrotated.z, localScale.z));
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => rotation * direction;
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(Vector3 eulers) => localRotation *= Quaternion.Euler(eulers);
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public void LookAt(Vector3 worldPosition) => rotation = Quaternion.LookRotation(worldPosition - position);
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        position = p;
+        rotation = r;
+    }
+
+    internal IReadOnlyList<Transform> Children => children;
+
+    internal void SetParentSilently(Transform? newParent)
+    {
+        parentTransform?.children.Remove(this);
+        parentTransform = newParent;
+        newParent?.children.Add(this);
+    }
+
+    internal virtual void TakeOver(Transform old)
+    {
+        localPosition = old.localPosition;
+        localRotation = old.localRotation;
+        localScale = old.localScale;
+        parentTransform = old.parentTransform;
+        if (parentTransform is not null)
+        {
+            var i = parentTransform.children.IndexOf(old);
+            parentTransform.children[i] = this;
+        }
+
+        children.AddRange(old.children);
+        foreach (var c in children)
+        {
+            c.parentTransform = this;
+        }
+
+        old.children.Clear();
+        old.parentTransform = null;
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    private static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var f = from.normalized;
+        var t = to.normalized;
+        var d = Vector3.Dot(f, t);
+        if (d > 0.999999f)
+        {
+            return Quaternion.identity;
+        }
+
+        if (d < -0.999999f)
+        {
+            return Quaternion.AngleAxis(180f, Vector3.forward);
+        }
+
+        var axis = Vector3.Cross(f, t);
+        return Quaternion.Normalize(new Quaternion(axis.x, axis.y, axis.z, 1f + d));
+    }
+}

@@ -1,0 +1,380 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// One running game: its objects, their callbacks, frame time, timers, systems and the scene in force.
+/// A host (headless or desktop) owns it and calls <see cref="Step"/> once a frame. Only one world is current at
+/// a time (<see cref="Current"/>), since the game's classes keep process-wide state in statics.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<MonoBehaviour> updaters = new();
+    private MonoBehaviour[] updaterSnapshot = new MonoBehaviour[64];
+    private readonly List<MonoBehaviour> pendingStart = new();
+    private readonly List<EngineObject> pendingDestroy = new();
+    private readonly List<(EngineObject Target, float Due)> delayedDestroy = new();
+    private readonly HashSet<GameObject> keptAcrossLoads = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineSystem> systems = new();
+    private readonly List<GameObject> tagScratch = new();
+    private int? requestedScene;
+
+    public World(ContentLibrary content)
+    {
+        Content = content;
+        Clock = new FrameClock();
+        Timers = new Timers(this);
+        Registry = new ComponentRegistry();
+    }
+
+    /// <summary>The world being run; null when none is.</summary>
+    public static World? Current { get; private set; }
+
+    public ContentLibrary Content { get; }
+
+    public Scene ActiveScene { get; private set; } = new(-1, string.Empty);
+
+    public bool ApplicationPaused { get; private set; }
+
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Input for this frame; the host fills it before <see cref="Step"/>.</summary>
+    public InputState Input { get; } = new();
+
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    internal FrameClock Clock { get; }
+
+    internal Timers Timers { get; }
+
+    internal ComponentRegistry Registry { get; }
+
+    internal IReadOnlyList<GameObject> Objects => objects;
+
+    public static World Require() => Current ?? throw new InvalidOperationException("No world is running");
+
+    /// <summary>Makes this world the current one (the host does this before it runs frames).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public static void ClearCurrent() => Current = null;
+
+    /// <summary>The engine system of a type, made on first use and run at its stage of every frame.</summary>
+    public T GetSystem<T>()
+        where T : EngineSystem, new()
+    {
+        foreach (var s in systems)
+        {
+            if (s is T found)
+            {
+                return found;
+            }
+        }
+
+        var created = new T();
+        created.World = this;
+        var at = systems.FindIndex(s => s.Stage > created.Stage);
+        systems.Insert(at < 0 ? systems.Count : at, created);
+        return created;
+    }
+
+    public T? FindSystem<T>()
+        where T : EngineSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds, in the documented order.</summary>
+    public void Step(float unscaledDelta)
+    {
+        MakeCurrent();
+        Clock.Advance(unscaledDelta);
+        RunStage(SystemStage.Input);
+        RunStarts();
+        RunUpdates();
+        Timers.Step();
+        RunStage(SystemStage.Animation);
+        RunStage(SystemStage.Physics);
+        RunStage(SystemStage.Contacts);
+        RunStage(SystemStage.Late);
+        ProcessDestroys();
+        Input.EndFrame();
+        if (requestedScene is int scene)
+        {
+            requestedScene = null;
+            LoadSceneNow(scene);
+        }
+    }
+
+    public void RequestSceneLoad(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Content.SceneCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"There is no scene {buildIndex}; the build has {Content.SceneCount}");
+        }
+
+        requestedScene = buildIndex;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame loop (the host's first scene, tests).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        MakeCurrent();
+        requestedScene = null;
+        UnloadScene();
+        var data = Content.LoadSceneData(buildIndex);
+        ActiveScene = new Scene(buildIndex, data.Name);
+        SceneLoader.Instantiate(data, this);
+    }
+
+    public void SetApplicationPaused(bool paused)
+    {
+        if (ApplicationPaused == paused)
+        {
+            return;
+        }
+
+        ApplicationPaused = paused;
+        MakeCurrent();
+        foreach (var mb in SnapshotBehaviours(t => t.HasPause))
+        {
+            if (!mb.IsDestroyed && mb.isActiveAndEnabled)
+            {
+                mb.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    public void NotifyQuit()
+    {
+        MakeCurrent();
+        foreach (var mb in SnapshotBehaviours(t => t.HasQuit))
+        {
+            if (!mb.IsDestroyed)
+            {
+                mb.OnApplicationQuit();
+            }
+        }
+    }
+
+    /// <summary>Destroys every object, as at shutdown.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        foreach (var go in RootsSnapshot())
+        {
+            DestroyNow(go);
+        }
+
+        keptAcrossLoads.Clear();
+        pendingDestroy.Clear();
+        delayedDestroy.Clear();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+    }
+
+    internal GameObject? FindActiveObject(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            foreach (var go in objects)
+            {
+                if (go.transform.parent is null && go.name == parts[0] && go.activeInHierarchy)
+                {
+                    var t = go.transform.Find(parts[1]);
+                    if (t is not null && t.gameObject.activeInHierarchy)
+                    {
+                        return t.gameObject;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var go in objects)
+        {
+            if (go.name == nameOrPath && go.activeInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    internal List<GameObject> FindWithTag(string tag)
+    {
+        tagScratch.Clear();
+        foreach (var go in objects)
+        {
+            if (go.tag == tag && go.activeInHierarchy)
+            {
+                tagScratch.Add(go);
+            }
+        }
+
+        return new List<GameObject>(tagScratch);
+    }
+
+    internal void KeepAcrossLoads(GameObject root) => keptAcrossLoads.Add(root);
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroy.Add((obj, Clock.GameTime + delay));
+        }
+        else if (!pendingDestroy.Contains(obj))
+        {
+            pendingDestroy.Add(obj);
+        }
+    }
+
+    private void RunStage(SystemStage stage)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].Stage == stage)
+            {
+                systems[i].Step();
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components made during a Start get theirs in the same pass, before their first frame callback.
+        var guard = 0;
+        while (pendingStart.Count > 0 && guard++ < 64)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var mb in batch)
+            {
+                if (mb.Started || mb.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (!mb.isActiveAndEnabled)
+                {
+                    // Start waits until the behaviour is enabled again; OnEnable requeues it.
+                    continue;
+                }
+
+                mb.Started = true;
+                mb.Start();
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        updaters.RemoveAll(mb => !mb.InUpdateList);
+        var n = updaters.Count;
+        if (updaterSnapshot.Length < n)
+        {
+            updaterSnapshot = new MonoBehaviour[Math.Max(n, updaterSnapshot.Length * 2)];
+        }
+
+        updaters.CopyTo(updaterSnapshot);
+        for (var i = 0; i < n; i++)
+        {
+            var mb = updaterSnapshot[i];
+            updaterSnapshot[i] = null!;
+
+            // Behaviours made this frame are started before their first update; disabled ones are skipped.
+            if (!mb.InUpdateList || !mb.Started || mb.IsDestroyed)
+            {
+                continue;
+            }
+
+            mb.Update();
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            var now = Clock.GameTime;
+            for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroy[i].Due <= now)
+                {
+                    if (!pendingDestroy.Contains(delayedDestroy[i].Target))
+                    {
+                        pendingDestroy.Add(delayedDestroy[i].Target);
+                    }
+
+                    delayedDestroy.RemoveAt(i);
+                }
+            }
+        }
+
+        // OnDestroy callbacks may destroy more; those are applied in the same pass.
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            DestroyNow(pendingDestroy[i]);
+        }
+
+        pendingDestroy.Clear();
+    }
+
+    private void UnloadScene()
+    {
+        foreach (var go in RootsSnapshot())
+        {
+            if (!keptAcrossLoads.Contains(go))
+            {
+                DestroyNow(go);
+            }
+        }
+
+        pendingDestroy.RemoveAll(o => o.IsDestroyed);
+        delayedDestroy.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    private List<GameObject> RootsSnapshot()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in objects)
+        {
+            if (go.transform.parent is null)
+            {
+                roots.Add(go);
+            }
+        }
+
+        return roots;
+    }
+
+    private List<MonoBehaviour> SnapshotBehaviours(Func<BehaviourTraits, bool> filter)
+    {
+        var list = new List<MonoBehaviour>();
+        foreach (var go in objects)
+        {
+            for (var i = 0; i < go.ComponentCount; i++)
+            {
+                if (go.ComponentAt(i) is MonoBehaviour mb && filter(mb.Traits))
+                {
+                    list.Add(mb);
+                }
+            }
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// What the host says about the input devices this frame: the primary pointer's position (screen pixels, origin at
+/// the bottom left) and whether it is down, and the keys held. Edges (pressed and released this frame) are derived
+/// from the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> held = new();
+    private readonly HashSet<KeyCode> heldBefore = new();
+    private bool pointerBefore;
+
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerDown { get; set; }
+
+    public bool PointerPressedThisFrame => PointerDown && !pointerBefore;
+
+    public bool PointerReleasedThisFrame => !PointerDown && pointerBefore;
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (down)
+        {
+            held.Add(key);
+        }
+        else
+        {
+            held.Remove(key);
+        }
+    }
+
+    public bool IsHeld(KeyCode key) => held.Contains(key);
+
+    public bool WasPressed(KeyCode key) => held.Contains(key) && !heldBefore.Contains(key);
+
+    public bool WasReleased(KeyCode key) => !held.Contains(key) && heldBefore.Contains(key);
+
+    /// <summary>Called by the world after a frame: this frame's state becomes the previous one.</summary>
+    internal void EndFrame()
+    {
+        pointerBefore = PointerDown;
+        heldBefore.Clear();
+        heldBefore.UnionWith(held);
+    }
+}

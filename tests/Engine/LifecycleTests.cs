@@ -1,0 +1,116 @@
+using System.Collections;
+using Vornick.Platform;
+using Vornick.Tests.Support;
+
+namespace Vornick.Tests.Engine;
+
+public sealed class Recorder : MonoBehaviour
+{
+    public static readonly List<string> Log = new();
+
+    public string label = "r";
+
+    protected internal override void Awake() => Log.Add(label + ":Awake");
+
+    protected internal override void OnEnable() => Log.Add(label + ":OnEnable");
+
+    protected internal override void Start() => Log.Add(label + ":Start");
+
+    protected internal override void Update() => Log.Add(label + ":Update");
+
+    protected internal override void OnDisable() => Log.Add(label + ":OnDisable");
+
+    protected internal override void OnDestroy() => Log.Add(label + ":OnDestroy");
+
+    public void Ping() => Log.Add(label + ":Ping");
+
+    public IEnumerator Steps()
+    {
+        Log.Add(label + ":step0");
+        yield return null;
+        Log.Add(label + ":step1");
+        yield return new WaitForSeconds(1f);
+        Log.Add(label + ":step2");
+        yield return new WaitForSecondsRealtime(1f);
+        Log.Add(label + ":step3");
+    }
+}
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly TempAssets assets = new();
+
+    public LifecycleTests() => Recorder.Log.Clear();
+
+    public void Dispose() => assets.Dispose();
+
+    [Fact]
+    public void Callbacks_run_in_order_and_inactive_objects_wait_for_activation()
+    {
+        assets.Scene("""
+            { "name": "t", "objects": [
+              { "name": "a", "components": [ { "type": "Recorder", "fields": { "label": "a" } } ],
+                "children": [ { "name": "hidden", "active": false, "components": [ { "type": "Recorder", "fields": { "label": "h" } } ] } ] }
+            ] }
+            """);
+        using var host = assets.Host();
+        host.LoadScene(0);
+        Assert.Equal(["a:Awake", "a:OnEnable"], Recorder.Log);
+
+        host.RunFrames(2);
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:Update"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        var hidden = GameObject.Find("a")!.transform.GetChild(0).gameObject;
+        Assert.Null(GameObject.Find("hidden"));
+        hidden.SetActive(true);
+        Assert.Equal(["h:Awake", "h:OnEnable"], Recorder.Log);
+        host.RunFrame();
+        Assert.Equal(["h:Awake", "h:OnEnable", "h:Start", "a:Update", "h:Update"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_then_counts_as_none()
+    {
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var go = new GameObject("x");
+        var r = go.AddComponent<Recorder>();
+        host.RunFrame();
+        Recorder.Log.Clear();
+
+        EngineObject.Destroy(go);
+        Assert.True(go != null);
+        Assert.True((bool)r);
+        host.RunFrame();
+
+        Assert.True(go == null);
+        Assert.True(r == null);
+        Assert.False((bool)go);
+        Assert.Contains("r:OnDisable", Recorder.Log);
+        Assert.Equal("r:OnDestroy", Recorder.Log[^1]);
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>());
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Invoke_and_routines_follow_game_time_and_realtime_waits_do_not(float timeScale)
+    {
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.FrameTime = 0.25f;
+        host.LoadScene(0);
+        var r = new GameObject("x").AddComponent<Recorder>();
+        Time.timeScale = timeScale;
+        r.Invoke(nameof(Recorder.Ping), 0.5f);
+        r.StartCoroutine(r.Steps());
+        Assert.Equal("r:step0", Recorder.Log[^1]);
+
+        host.RunFrames(12);
+        var pinged = Recorder.Log.Contains("r:Ping");
+        Assert.Equal(timeScale > 0f, pinged);
+        Assert.Contains("r:step1", Recorder.Log);
+        Assert.Equal(timeScale > 0f, Recorder.Log.Contains("r:step3"));
+        Assert.Equal(timeScale > 0f, Recorder.Log.Contains("r:step2"));
+    }
+}
