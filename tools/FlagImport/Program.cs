@@ -39,6 +39,13 @@ public static class Program
     private static void Run(string source, string output, string table, string? sheet)
     {
         var entries = CountryTable.Load(table);
+        // Check the packages before writing anything, so a wrong --source leaves the old pictures whole.
+        foreach (var package in new[] { "svg-country-flags", "flag-icons" })
+        {
+            if (!Directory.Exists(Path.Combine(source, package)))
+                throw new DirectoryNotFoundException($"no {package} package in {source} (see --help)");
+        }
+
         Directory.CreateDirectory(output);
         var rasterizer = new FlagRasterizer(source);
         foreach (var entry in entries)
