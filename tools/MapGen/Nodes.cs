@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+
+namespace Vornick.MapGen;
+
+// Small builders for scene-file nodes.
+internal static class Nodes
+{
+    public static JsonObject Obj(params (string Key, JsonNode? Value)[] members)
+    {
+        var o = new JsonObject();
+        foreach (var (k, v) in members)
+        {
+            o[k] = v;
+        }
+
+        return o;
+    }
+
+    public static JsonArray Arr(params JsonNode?[] items) => new(items);
+
+    public static JsonArray Vec(params double[] v)
+    {
+        var a = new JsonArray();
+        foreach (double x in v)
+        {
+            a.Add(JsonOut.Round(x));
+        }
+
+        return a;
+    }
+
+    // Polygon points relative to an origin, as [x, y] pairs.
+    public static JsonArray Points(IReadOnlyList<P2> points, P2 origin)
+    {
+        var a = new JsonArray();
+        foreach (var p in points)
+        {
+            a.Add(Vec(p.X - origin.X, p.Y - origin.Y));
+        }
+
+        return a;
+    }
+
+    public static JsonObject Component(string type, JsonObject? fields = null, bool enabled = true)
+    {
+        var c = Obj(("type", type));
+        if (!enabled)
+        {
+            c["enabled"] = false;
+        }
+
+        if (fields is not null)
+        {
+            c["fields"] = fields;
+        }
+
+        return c;
+    }
+
+    public static JsonObject Resource(string path) => Obj(("resource", path));
+
+    public static JsonObject Ref(string path, string component) => Obj(("ref", path), ("component", component));
+
+    public static JsonObject Polygon(IReadOnlyList<P2> points, P2 origin, string color, int sortingOrder) =>
+        Component("PolygonRenderer", Obj(
+            ("points", Points(points, origin)),
+            ("color", color),
+            ("sortingOrder", sortingOrder)));
+
+    // The states an object's animator can play, each a clip under Resources/Animations named after it.
+    public static JsonObject Animator(bool enabled, params string[] states)
+    {
+        var clips = new JsonArray();
+        foreach (var s in states)
+        {
+            clips.Add(Resource("Animations/" + s));
+        }
+
+        return Component("Animator", Obj(("clips", clips)), enabled);
+    }
+}
