@@ -9,8 +9,7 @@ public static class Balance
 
     // The enemy formulas draw their level offset from the shared random generator through this seam, so tests can
     // script the draws: an integer range draw, lower bound inclusive and upper bound exclusive.
-    public static Func<int, int, int> RandomRange { get; set; } = static (_, _) =>
-        throw new InvalidOperationException("Balance.RandomRange is not connected to the shared random generator");
+    public static Func<int, int, int> RandomRange { get; set; } = Vornick.Platform.SharedRandom.Range;
 
     private static Server.ServerConfig.Balance Settings => Server.Config.BalanceSettings;
 
