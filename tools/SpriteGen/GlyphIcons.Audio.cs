@@ -45,12 +45,12 @@ internal static partial class GlyphIcons
     private static SKPath Vibration()
     {
         using SKPath phone = Shapes.RoundRect(44, 20, 84, 108, 12);
-        using SKPath frame = Shapes.Stroked(phone, 10);
+        using SKPath frame = Shapes.Stroked(phone, 11);
         using SKPath button = Shapes.RoundRect(58, 90, 70, 96, 3);
         using SKPath left = Shapes.Polyline(P(28, 40), P(18, 52), P(28, 64), P(18, 76), P(28, 88));
         using SKPath right = Shapes.Polyline(P(100, 40), P(110, 52), P(100, 64), P(110, 76), P(100, 88));
-        using SKPath sl = Shapes.Stroked(left, 8);
-        using SKPath sr = Shapes.Stroked(right, 8);
+        using SKPath sl = Shapes.Stroked(left, 10);
+        using SKPath sr = Shapes.Stroked(right, 10);
         return Shapes.Union(frame, button, sl, sr);
     }
 }
