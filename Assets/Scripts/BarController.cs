@@ -30,7 +30,7 @@ public class BarController : MonoBehaviour
         enemy.flexibleWidth = w;
     }
 
-    protected internal override void Start() => enemy = GetComponent<LayoutElement>();
+    protected override void Start() => enemy = GetComponent<LayoutElement>();
 
-    protected internal override void Update() => UpdateBar(LevelController.GetTotalUnits(Owner));
+    protected override void Update() => UpdateBar(LevelController.GetTotalUnits(Owner));
 }

@@ -113,9 +113,9 @@ public partial class BaseController : MonoBehaviour
         RefreshColor();
     }
 
-    protected internal override void Awake() => CacheComponents();
+    protected override void Awake() => CacheComponents();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CacheComponents();
         checkLongSoundsFlag = true;
@@ -129,7 +129,7 @@ public partial class BaseController : MonoBehaviour
         baseArea = holder.GetChild(2).gameObject;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (LevelController.GameInProgress && !LevelController.GameInPause)
         {

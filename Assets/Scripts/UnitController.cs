@@ -18,9 +18,9 @@ public class UnitController : MonoBehaviour
 
     public float DistanceTo(BaseController target) => Vector3.Distance(transform.position, target.transform.position);
 
-    protected internal override void Start() => EnsureStarted();
+    protected override void Start() => EnsureStarted();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (LevelController.GameInPause)
         {
@@ -48,7 +48,7 @@ public class UnitController : MonoBehaviour
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         EnsureStarted();
         var otherUnit = other.GetComponent<UnitController>();

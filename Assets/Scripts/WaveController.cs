@@ -18,9 +18,9 @@ public class WaveController : MonoBehaviour
         target.unitEnteredFlag = false;
     }
 
-    protected internal override void Start() => EnsureStarted();
+    protected override void Start() => EnsureStarted();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (LevelController.GameInPause)
         {

@@ -14,12 +14,13 @@ public sealed class BattleFixture : IDisposable
 {
     private readonly TempAssets assets = new();
 
-    private BattleFixture(IReadOnlyList<BaseSpec> bases, string settingsJson, int levels, int current, int? seed)
+    private BattleFixture(IReadOnlyList<BaseSpec> bases, string settingsJson, int levelNumber, int? seed)
     {
-        CopyResources(bases);
-        assets.Scene(SceneJson(bases, settingsJson, levels, current));
         ResetGameState();
-        LevelController.levelNumber = current;
+        LevelController.levelNumber = levelNumber;
+        var current = LevelController.CurrentLevelInSceneNumber;
+        CopyResources(bases);
+        assets.Scene(SceneJson(bases, settingsJson, current + 2, current));
         Host = new HeadlessHost(new HeadlessOptions
         {
             AssetsRoot = assets.Root,
@@ -46,13 +47,16 @@ public sealed class BattleFixture : IDisposable
     public BaseController this[int i] => Bases[i];
 
     // Settings are extra LevelSettings fields as JSON members, for example "\"PauseBetweenWaves\": 100".
-    public static BattleFixture Create(params BaseSpec[] bases) => new(bases, string.Empty, 1, 0, null);
+    public static BattleFixture Create(params BaseSpec[] bases) => new(bases, string.Empty, 0, null);
 
-    public static BattleFixture Create(string settings, params BaseSpec[] bases) => new(bases, settings, 1, 0, null);
+    public static BattleFixture Create(string settings, params BaseSpec[] bases) => new(bases, settings, 0, null);
 
-    // levelNumber picks the running level the way the game does (level index within scene 0 for 0 to 3).
+    // The running level is the one the level number picks within its scene; the map holds the levels before it
+    // (won) and one after it (ahead), as a real scene does.
+    public static BattleFixture Create(int levelNumber, params BaseSpec[] bases) => new(bases, string.Empty, levelNumber, null);
+
     public static BattleFixture Create(string settings, int levelNumber, int? seed, params BaseSpec[] bases) =>
-        new(bases, settings, 4, levelNumber, seed);
+        new(bases, settings, levelNumber, seed);
 
     public static void ResetGameState()
     {
@@ -68,7 +72,21 @@ public sealed class BattleFixture : IDisposable
 
     public WaveController[] Waves() => EngineObject.FindObjectsOfType<WaveController>();
 
+    public void RunFrame() => Host.RunFrame();
+
     public void RunFrames(int n) => Host.RunFrames(n);
+
+    // A unit to hand to a base directly; it is removed at the end of the frame.
+    public UnitController MakeUnit(OwnerEnum owner, CountryEnum country = CountryEnum.neutral)
+    {
+        var go = Constants.InstantiateUnit(owner);
+        go.transform.position = new Vector3(1000f, 1000f, 0f);
+        var unit = go.GetComponent<UnitController>()!;
+        unit.Owner = owner;
+        unit.Country = country;
+        EngineObject.Destroy(go);
+        return unit;
+    }
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
 
