@@ -1,0 +1,143 @@
+using System.Diagnostics;
+
+namespace Vornick.Platform.Desktop;
+
+/// <summary>
+/// Runs the game in a window: finds the data, makes the world, opens the window and runs frames until it closes or
+/// the frame count on the command line is reached. Bad data is reported in one line with exit status 1.
+/// Register the game's component assembly (<see cref="ComponentTypes.Register"/>) before <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    private string? storedWindow;
+
+    public DesktopHost(DesktopOptions options) => Options = options;
+
+    public DesktopOptions Options { get; }
+
+    public World World { get; private set; } = null!;
+
+    /// <summary>A line shown in the window instead of a scene (no scenes to run); null in a normal run.</summary>
+    public string? Message { get; private set; }
+
+    /// <summary>Runs to the end and returns the exit status: 0, or 1 after a data error.</summary>
+    public int Run()
+    {
+        try
+        {
+            return RunGame();
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    internal void OnWindowReady(DesktopGame game)
+    {
+        var pp = game.GraphicsDevice.PresentationParameters;
+        World.ScreenWidth = pp.BackBufferWidth;
+        World.ScreenHeight = pp.BackBufferHeight;
+        if (Message is null)
+        {
+            World.LoadSceneNow(Options.Scene);
+        }
+    }
+
+    internal void Step(float dt) => World.Step(dt);
+
+    internal void RememberWindowSize(int width, int height) => storedWindow = WindowSettings.Format(width, height);
+
+    private int RunGame()
+    {
+        if (Options.Seed is int seed)
+        {
+            SharedRandom.InitState(seed);
+        }
+
+        if (Options.DataDir is { } dataDir)
+        {
+            Application.persistentDataPath = Directory.CreateDirectory(dataDir).FullName;
+        }
+
+        Application.UrlOpener = OpenUrl;
+        var content = OpenContent();
+        World = new World(content);
+        World.MakeCurrent();
+        if (Message is null)
+        {
+            // Read the first scene before the window opens, so that a bad file ends the run without one.
+            content.LoadSceneData(Options.Scene);
+        }
+        else
+        {
+            Debug.Log(Message);
+        }
+
+        int exit;
+        using (var game = new DesktopGame(this, WindowSettings.Parse(storedWindow)))
+        {
+            game.Run();
+            exit = game.ExitCode;
+            if (game.FatalError is { } error)
+            {
+                Console.Error.WriteLine("error: " + error);
+            }
+        }
+
+        World.NotifyQuit();
+        World.Shutdown();
+        return exit;
+    }
+
+    private ContentLibrary OpenContent()
+    {
+        string assets;
+        if (Options.AssetsDir is { } dir)
+        {
+            assets = dir;
+        }
+        else
+        {
+            try
+            {
+                assets = ContentLibrary.LocateAssets();
+            }
+            catch (ContentException)
+            {
+                Message = "No game data: there is no Assets folder with Scenes/scenes.json beside the program";
+                return new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Assets"));
+            }
+        }
+
+        if (!Directory.Exists(assets))
+        {
+            throw new ContentException($"{assets}: no such folder");
+        }
+
+        var content = new ContentLibrary(assets);
+        if (content.SceneCount == 0)
+        {
+            Message = "No scenes to show: Scenes/scenes.json lists none";
+        }
+        else if (Options.Scene >= content.SceneCount)
+        {
+            throw new ContentException($"There is no scene {Options.Scene}; Scenes/scenes.json lists {content.SceneCount}");
+        }
+
+        return content;
+    }
+
+    private static void OpenUrl(string url)
+    {
+        try
+        {
+            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"cannot open {url}: {e.Message}");
+        }
+    }
+}
