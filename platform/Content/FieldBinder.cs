@@ -17,16 +17,23 @@ internal sealed class FieldBinder
     private readonly string file;
     private readonly IReadOnlyList<GameObject> roots;
     private readonly ResourceCache resources;
+    private readonly Dictionary<ObjectNode, GameObject> nodes;
+    private GameObject? scopeRoot;
+    private string? scopeName;
 
-    public FieldBinder(string file, IReadOnlyList<GameObject> roots, ResourceCache resources)
+    public FieldBinder(string file, IReadOnlyList<GameObject> roots, ResourceCache resources, Dictionary<ObjectNode, GameObject> nodes)
     {
         this.file = file;
         this.roots = roots;
         this.resources = resources;
+        this.nodes = nodes;
     }
 
-    public void Bind(object target, JsonElement fields, string objectPath, string typeName)
+    /// <summary>Binds fields; references start from the file's roots, or, for a placed template, from its placed root.</summary>
+    public void Bind(object target, JsonElement fields, string objectPath, string typeName, ObjectNode? refRoot = null, string? refRootName = null)
     {
+        scopeRoot = refRoot is not null && nodes.TryGetValue(refRoot, out var go) ? go : null;
+        scopeName = refRootName;
         if (fields.ValueKind != JsonValueKind.Object)
         {
             throw Error(objectPath, $"the fields of {typeName} must be a JSON object");
@@ -240,6 +247,11 @@ internal sealed class FieldBinder
     private GameObject? FindByPath(string refPath)
     {
         var parts = refPath.Split('/', 2);
+        if (scopeRoot is not null)
+        {
+            return parts[0] != scopeName ? null : parts.Length == 1 ? scopeRoot : scopeRoot.transform.Find(parts[1])?.gameObject;
+        }
+
         foreach (var root in roots)
         {
             if (root.name == parts[0])

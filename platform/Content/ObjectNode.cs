@@ -43,4 +43,10 @@ public sealed class ComponentNode
     public bool Enabled { get; }
 
     public JsonElement? Fields { get; set; }
+
+    /// <summary>For a component that came from a template: the placed copy of the template's root, which its references start from.</summary>
+    public ObjectNode? RefRoot { get; set; }
+
+    /// <summary>The template root's own name, the first part of the references written in the template.</summary>
+    public string? RefRootName { get; set; }
 }

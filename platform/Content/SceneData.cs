@@ -88,7 +88,7 @@ public sealed class SceneData
         {
             var template = resources.LoadTemplateNode(prefab.GetString() ?? string.Empty, depth + 1)
                 ?? throw new ContentException($"{file}: {parentPath}: no template '{prefab.GetString()}'");
-            node = Copy(template);
+            node = Place(template);
         }
         else
         {
@@ -171,7 +171,8 @@ public sealed class SceneData
         var existing = node.Components.FindIndex(x => x.Type == type);
         if (existing >= 0 && c.TryGetProperty("override", out var ov) && ov.GetBoolean())
         {
-            node.Components[existing] = new ComponentNode(type, enabled, MergeFields(node.Components[existing].Fields, fields));
+            var old = node.Components[existing];
+            node.Components[existing] = new ComponentNode(type, enabled, MergeFields(old.Fields, fields)) { RefRoot = old.RefRoot, RefRootName = old.RefRootName };
             return;
         }
 
@@ -212,7 +213,31 @@ public sealed class SceneData
         return new Vector3(x, y, z);
     }
 
-    private static ObjectNode Copy(ObjectNode t)
+    // A placed template keeps resolving its own references from the placed root, whatever the placement renames.
+    private static ObjectNode Place(ObjectNode template)
+    {
+        var map = new Dictionary<ObjectNode, ObjectNode>(ReferenceEqualityComparer.Instance);
+        var copy = Copy(template, map);
+        foreach (var (_, n) in map)
+        {
+            foreach (var c in n.Components)
+            {
+                if (c.RefRoot is null)
+                {
+                    c.RefRoot = copy;
+                    c.RefRootName = template.Name;
+                }
+                else if (map.TryGetValue(c.RefRoot, out var moved))
+                {
+                    c.RefRoot = moved;
+                }
+            }
+        }
+
+        return copy;
+    }
+
+    private static ObjectNode Copy(ObjectNode t, Dictionary<ObjectNode, ObjectNode> map)
     {
         var n = new ObjectNode
         {
@@ -226,14 +251,15 @@ public sealed class SceneData
             Rect = t.Rect,
             File = t.File,
         };
+        map[t] = n;
         foreach (var c in t.Components)
         {
-            n.Components.Add(new ComponentNode(c.Type, c.Enabled, c.Fields));
+            n.Components.Add(new ComponentNode(c.Type, c.Enabled, c.Fields) { RefRoot = c.RefRoot, RefRootName = c.RefRootName });
         }
 
         foreach (var c in t.Children)
         {
-            n.Children.Add(Copy(c));
+            n.Children.Add(Copy(c, map));
         }
 
         return n;

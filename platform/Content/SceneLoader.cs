@@ -12,7 +12,7 @@ internal static class SceneLoader
             roots.Add(Build(node, null, built, string.Empty));
         }
 
-        var binder = new FieldBinder(data.File, roots, world.Content.Resources);
+        var binder = new FieldBinder(data.File, roots, world.Content.Resources, NodeMap(built));
         foreach (var (node, go) in built)
         {
             BindComponents(node, go, binder);
@@ -29,7 +29,7 @@ internal static class SceneLoader
     {
         var built = new List<(ObjectNode Node, GameObject Go)>();
         var root = Build(node, null, built, string.Empty);
-        var binder = new FieldBinder(node.File, [root], resources);
+        var binder = new FieldBinder(node.File, [root], resources, NodeMap(built));
         foreach (var (n, go) in built)
         {
             BindComponents(n, go, binder);
@@ -110,9 +110,20 @@ internal static class SceneLoader
 
             if (c.Fields is { } fields && target is not null)
             {
-                binder.Bind(target, fields, path, c.Type);
+                binder.Bind(target, fields, path, c.Type, c.RefRoot, c.RefRootName);
             }
         }
+    }
+
+    private static Dictionary<ObjectNode, GameObject> NodeMap(List<(ObjectNode Node, GameObject Go)> built)
+    {
+        var map = new Dictionary<ObjectNode, GameObject>(ReferenceEqualityComparer.Instance);
+        foreach (var (n, go) in built)
+        {
+            map[n] = go;
+        }
+
+        return map;
     }
 
     private static Component? NthOfType(GameObject go, Type type, int n)

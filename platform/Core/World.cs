@@ -7,7 +7,7 @@ namespace Vornick.Platform;
 /// </summary>
 public sealed partial class World
 {
-    private readonly List<GameObject> objects = new();
+    private readonly ObjectList objects = new();
     private readonly List<MonoBehaviour> updaters = new();
     private MonoBehaviour[] updaterSnapshot = new MonoBehaviour[64];
     private readonly List<MonoBehaviour> pendingStart = new();
@@ -50,7 +50,7 @@ public sealed partial class World
 
     internal ComponentRegistry Registry { get; }
 
-    internal IReadOnlyList<GameObject> Objects => objects;
+    internal ObjectList Objects => objects;
 
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running");
 

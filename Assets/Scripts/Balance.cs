@@ -1,0 +1,72 @@
+namespace Vornick.Game;
+
+// Every number that sets the strength of a battle or the size of the economy. The straight-line formulas read the
+// coefficients of the configuration in force at each call, so a document installed at start-up governs them all.
+public static class Balance
+{
+    private const int EnemyOffsetMin = -2;
+    private const int EnemyOffsetMaxExclusive = 3;
+
+    // The enemy formulas draw their level offset from the shared random generator through this seam, so tests can
+    // script the draws: an integer range draw, lower bound inclusive and upper bound exclusive.
+    public static Func<int, int, int> RandomRange { get; set; } = Vornick.Platform.SharedRandom.Range;
+
+    private static Server.ServerConfig.Balance Settings => Server.Config.BalanceSettings;
+
+    public static int VictoryIncome(int level) => Trunc(Settings.VictoryIncome.Calculate(level));
+
+    // The fraction applies to the already truncated victory income, as the reward panel shows it.
+    public static int LossIncome(int level) => Trunc(Settings.LossIncomeFraction * VictoryIncome(level));
+
+    public static int PlayerStartingUnits(int level) => Trunc(Settings.PlayerStartingUnits.Calculate(level));
+
+    public static float PlayerUnitProduction(int level) => (float)Settings.PlayerUnitProduction.Calculate(level);
+
+    public static int OfflineIncome(int level) => Trunc(Settings.OfflineIncome.Calculate(level));
+
+    public static int StartingUnitCost(int level) => Trunc(Settings.StartingUnitCost.Calculate(level));
+
+    public static int UnitProductionCost(int level) => Trunc(Settings.UnitProductionCost.Calculate(level));
+
+    public static int OfflineIncomeCost(int level) => Trunc(Settings.OfflineIncomeCost.Calculate(level));
+
+    // Steps of 5 up to level 49, then steps of 10; the step after 60 is 80, not 70.
+    public static int NeutralUnitCap(int level)
+    {
+        if (level < 50)
+        {
+            return (level / 10 * 5) + 10;
+        }
+
+        return level < 90 ? (level / 10 * 10) - 20 : 80;
+    }
+
+    public static float NeutralUnitProduction(int level) => ((float)Math.Min(level, 110) * 0.08f) + 1f;
+
+    public static int PlayerEnemyUnitCap(int level)
+    {
+        if (level < 20)
+        {
+            return 50;
+        }
+
+        if (level < 30)
+        {
+            return 80;
+        }
+
+        return level < 40 ? 100 : 120;
+    }
+
+    // A fresh offset of -2 to 2 levels at every call makes garrisons differ between bases and resets.
+    public static int EnemyStartingUnits(int level) => Trunc(Settings.EnemyStartingUnits.Calculate(level + EnemyOffset()));
+
+    // Drawn anew for each base in each frame, so the rate jitters around the line's value at the level.
+    public static float EnemyUnitProduction(int level) => (float)Settings.EnemyUnitProduction.Calculate(level + EnemyOffset());
+
+    private static int EnemyOffset() => RandomRange(EnemyOffsetMin, EnemyOffsetMaxExclusive);
+
+    // Conversion to int saturates at the ends of the range (and NaN gives 0), so a wild coefficient from the
+    // configuration clamps instead of wrapping.
+    private static int Trunc(double value) => (int)value;
+}

@@ -1,0 +1,93 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Serialization;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// The configuration in force and its download at start-up. The record in force is, by preference: the document just
+// downloaded, the one cached by an earlier run, the built-in defaults.
+public static partial class Server
+{
+    public const string CacheKey = "ServerConfig";
+
+    // A real document is a few kilobytes; anything past this is not one of ours.
+    internal const int MaxDocumentBytes = 1 << 20;
+
+    private const int RequestTimeoutSeconds = 1;
+    private const int PollMilliseconds = 10;
+
+    private static readonly XmlSerializer Serializer = new(typeof(ServerConfig));
+
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        // No DTD means no entity expansion and no fetching of external files named by the document.
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersInDocument = MaxDocumentBytes,
+        MaxCharactersFromEntities = 1024,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        IgnoreWhitespace = true,
+    };
+
+    public static ServerConfig Config { get; internal set; } = new();
+
+    // Blocks the calling thread for at most about a second. Only a document that reads is cached: a broken answer
+    // (a captive portal's page, a cut-off body) must not replace the last good configuration.
+    public static void Init()
+    {
+        var request = WebRequest.Get(ServerSettings.ServerUrl, MaxDocumentBytes);
+        request.timeout = RequestTimeoutSeconds;
+        request.SendWebRequest();
+        while (!request.isDone)
+        {
+            Thread.Sleep(PollMilliseconds);
+        }
+
+        if (request.result == WebRequest.Result.Success && Read(request.text) is { } downloaded)
+        {
+            PlayerPrefs.SetString(CacheKey, request.text);
+            Config = downloaded;
+            return;
+        }
+
+        if (PlayerPrefs.HasKey(CacheKey) && Read(PlayerPrefs.GetString(CacheKey)) is { } cached)
+        {
+            Config = cached;
+        }
+    }
+
+    public static string SerializeSettings() => Serialize(Config);
+
+    internal static string Serialize(ServerConfig config)
+    {
+        var settings = new XmlWriterSettings { Indent = true, NewLineChars = "\n", Encoding = new UTF8Encoding(false) };
+        using var stream = new MemoryStream();
+        using (var writer = XmlWriter.Create(stream, settings))
+        {
+            Serializer.Serialize(writer, config);
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    // Returns null for anything that is not a whole configuration document; the reason is not reported.
+    internal static ServerConfig? Read(string document)
+    {
+        if (document.Length > MaxDocumentBytes)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(document), ReaderSettings);
+            return Serializer.Deserialize(reader) as ServerConfig;
+        }
+        catch (Exception e) when (e is XmlException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Vornick.Platform;
+
+/// <summary>
+/// One HTTP GET carried out in the background and polled from the main thread: set <see cref="timeout"/>, call
+/// <see cref="SendWebRequest"/>, wait for <see cref="isDone"/>, then read <see cref="result"/>,
+/// <see cref="responseCode"/>, <see cref="text"/> and <see cref="error"/>. No exception reaches the caller; every
+/// failure ends as a result. The body is read through a bounded buffer, so an oversized answer is cut off and
+/// reported, never held in memory whole. The results are meaningful only once <see cref="isDone"/> is true.
+/// </summary>
+public sealed class WebRequest
+{
+    public const int DefaultMaxBodyBytes = 1 << 20;
+
+    // One client for the process, as the HTTP stack wants; each request brings its own deadline instead.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly string url;
+    private readonly int maxBodyBytes;
+    private volatile bool done;
+    private bool sent;
+
+    private WebRequest(string url, int maxBodyBytes)
+    {
+        this.url = url;
+        this.maxBodyBytes = maxBodyBytes;
+    }
+
+    public enum Result
+    {
+        InProgress,
+        Success,
+        ConnectionError,
+        ProtocolError,
+        DataProcessingError,
+    }
+
+    /// <summary>Whole seconds the request may take from sending to the end of the body; 0 means no limit.</summary>
+    public int timeout { get; set; }
+
+    public bool isDone => done;
+
+    public Result result { get; private set; } = Result.InProgress;
+
+    /// <summary>The HTTP status of the answer, 0 when none arrived.</summary>
+    public long responseCode { get; private set; }
+
+    /// <summary>The body decoded as text; empty unless the request succeeded.</summary>
+    public string text { get; private set; } = "";
+
+    public string? error { get; private set; }
+
+    public static WebRequest Get(string url, int maxBodyBytes = DefaultMaxBodyBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBodyBytes);
+        return new WebRequest(url ?? "", maxBodyBytes);
+    }
+
+    /// <summary>Starts the request; later calls do nothing.</summary>
+    public void SendWebRequest()
+    {
+        if (sent)
+        {
+            return;
+        }
+
+        sent = true;
+        _ = Task.Run(RunAsync);
+    }
+
+    private async Task RunAsync()
+    {
+        using var deadline = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        try
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                Finish(Result.ConnectionError, "Cannot resolve destination host: not an HTTP address");
+                return;
+            }
+
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            responseCode = (long)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                Finish(Result.ProtocolError, "HTTP/1.1 " + responseCode.ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase);
+                return;
+            }
+
+            if (response.Content.Headers.ContentLength > maxBodyBytes)
+            {
+                Finish(Result.DataProcessingError, TooLong());
+                return;
+            }
+
+            var body = await ReadBoundedAsync(response.Content, deadline.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                Finish(Result.DataProcessingError, TooLong());
+                return;
+            }
+
+            text = Decode(body.Value);
+            Finish(Result.Success, null);
+        }
+        catch (OperationCanceledException)
+        {
+            Finish(Result.ConnectionError, "Request timeout");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or SocketException)
+        {
+            Finish(Result.ConnectionError, e.Message);
+        }
+#pragma warning disable CA1031 // Whatever the HTTP stack throws must end as a result, not escape to a thread-pool thread.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Finish(Result.ConnectionError, e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    // Reads at most one byte past the limit, so an oversized body is detected without being kept.
+    private async Task<ArraySegment<byte>?> ReadBoundedAsync(HttpContent content, CancellationToken cancellation)
+    {
+        using var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        var buffer = new byte[Math.Min(maxBodyBytes + 1, 64 * 1024)];
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > maxBodyBytes)
+                {
+                    return null;
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, (long)maxBodyBytes + 1));
+            }
+
+            var read = await stream.ReadAsync(buffer.AsMemory(length), cancellation).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return new ArraySegment<byte>(buffer, 0, length);
+            }
+
+            length += read;
+        }
+    }
+
+    private static string Decode(ArraySegment<byte> body)
+    {
+        var bytes = body.AsSpan();
+        var preamble = Encoding.UTF8.Preamble;
+        if (bytes.StartsWith(preamble))
+        {
+            bytes = bytes[preamble.Length..];
+        }
+
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    private string TooLong() =>
+        "Response body is longer than " + maxBodyBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+
+    private void Finish(Result outcome, string? message)
+    {
+        result = outcome;
+        error = message;
+        done = true;
+    }
+}
