@@ -124,6 +124,21 @@ internal sealed class DesktopGame : Game
         host.World.SetApplicationPaused(true);
     }
 
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        var bounds = Window.ClientBounds;
+        if (fullscreen)
+        {
+            DesktopHost.RememberWindowSize(windowedWidth, windowedHeight);
+        }
+        else if (bounds.Width > 0 && bounds.Height > 0)
+        {
+            DesktopHost.RememberWindowSize(bounds.Width, bounds.Height);
+        }
+
+        base.OnExiting(sender, args);
+    }
+
     protected override void UnloadContent()
     {
         renderers?.Dispose();
@@ -180,6 +195,6 @@ internal sealed class DesktopGame : Game
             graphics.ApplyChanges();
         }
 
-        host.RememberWindowSize(bounds.Width, bounds.Height);
+        DesktopHost.RememberWindowSize(bounds.Width, bounds.Height);
     }
 }

@@ -9,7 +9,8 @@ namespace Vornick.Platform.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private string? storedWindow;
+    // The settings file in the data folder, shared with the game's own stored settings.
+    public const string SettingsFileName = "settings.json";
 
     public DesktopHost(DesktopOptions options) => Options = options;
 
@@ -47,7 +48,7 @@ public sealed class DesktopHost
 
     internal void Step(float dt) => World.Step(dt);
 
-    internal void RememberWindowSize(int width, int height) => storedWindow = WindowSettings.Format(width, height);
+    internal static void RememberWindowSize(int width, int height) => PlayerPrefs.SetString(WindowSettings.Key, WindowSettings.Format(width, height));
 
     private int RunGame()
     {
@@ -56,10 +57,9 @@ public sealed class DesktopHost
             SharedRandom.InitState(seed);
         }
 
-        if (Options.DataDir is { } dataDir)
-        {
-            Application.persistentDataPath = Directory.CreateDirectory(dataDir).FullName;
-        }
+        var dataDir = DataFolder.Resolve(Options.DataDir);
+        Application.persistentDataPath = dataDir;
+        PlayerPrefs.Store = SettingsStore.Open(Path.Combine(dataDir, SettingsFileName));
 
         Application.UrlOpener = OpenUrl;
         var content = OpenContent();
@@ -72,11 +72,11 @@ public sealed class DesktopHost
         }
         else
         {
-            Debug.Log(Message);
+            Debug.Log(Message.Replace('\n', ' '));
         }
 
         int exit;
-        using (var game = new DesktopGame(this, WindowSettings.Parse(storedWindow)))
+        using (var game = new DesktopGame(this, WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty))))
         {
             game.Run();
             exit = game.ExitCode;
@@ -88,6 +88,7 @@ public sealed class DesktopHost
 
         World.NotifyQuit();
         World.Shutdown();
+        PlayerPrefs.Save();
         return exit;
     }
 
@@ -106,7 +107,7 @@ public sealed class DesktopHost
             }
             catch (ContentException)
             {
-                Message = "No game data: there is no Assets folder with Scenes/scenes.json beside the program";
+                Message = "No game data:\nthere is no Assets folder with Scenes/scenes.json\nbeside the program or above it";
                 return new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Assets"));
             }
         }
@@ -119,7 +120,7 @@ public sealed class DesktopHost
         var content = new ContentLibrary(assets);
         if (content.SceneCount == 0)
         {
-            Message = "No scenes to show: Scenes/scenes.json lists none";
+            Message = "No scenes to show:\nScenes/scenes.json lists none";
         }
         else if (Options.Scene >= content.SceneCount)
         {

@@ -50,6 +50,12 @@ internal sealed class SceneDrawer : IDisposable
         batch.Begin(Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1));
         var font = face.GetFont(Math.Max(14, width / 24));
         var size = font.MeasureString(message);
+        if (size.X > width * 0.9f)
+        {
+            font = face.GetFont(Math.Max(8, (int)(font.FontSize * width * 0.9f / size.X)));
+            size = font.MeasureString(message);
+        }
+
         var at = new Microsoft.Xna.Framework.Vector2(MathF.Round((width - size.X) / 2), MathF.Round((height - size.Y) / 2));
         font.DrawText(batch, message, at, XnaColor.White);
         batch.End();
