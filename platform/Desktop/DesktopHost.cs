@@ -40,10 +40,6 @@ public sealed class DesktopHost
         var pp = game.GraphicsDevice.PresentationParameters;
         World.ScreenWidth = pp.BackBufferWidth;
         World.ScreenHeight = pp.BackBufferHeight;
-        if (Message is null)
-        {
-            World.LoadSceneNow(Options.Scene);
-        }
     }
 
     internal void Step(float dt) => World.Step(dt);
@@ -65,10 +61,14 @@ public sealed class DesktopHost
         var content = OpenContent();
         World = new World(content);
         World.MakeCurrent();
+        var stored = WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty));
         if (Message is null)
         {
-            // Read the first scene before the window opens, so that a bad file ends the run without one.
-            content.LoadSceneData(Options.Scene);
+            // Load the first scene before the window opens, so that bad data ends the run without one. The
+            // screen size is the stored one until the window, fitted to the display, reports its own.
+            World.ScreenWidth = stored.Width;
+            World.ScreenHeight = stored.Height;
+            World.LoadSceneNow(Options.Scene);
         }
         else
         {
@@ -76,7 +76,7 @@ public sealed class DesktopHost
         }
 
         int exit;
-        using (var game = new DesktopGame(this, WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty))))
+        using (var game = new DesktopGame(this, stored))
         {
             game.Run();
             exit = game.ExitCode;
