@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using XVec2 = Microsoft.Xna.Framework.Vector2;
+using XVec3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Vornick.Platform.Desktop;
 
@@ -11,6 +13,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly DesktopHost host;
     private readonly QuadBatch batch;
     private readonly FontLibrary fonts;
+    private RenderTarget2D? target;
 
     public SceneDrawer(GraphicsDevice device, DesktopHost host)
     {
@@ -26,17 +29,42 @@ internal sealed class SceneDrawer : IDisposable
     {
         batch.DrawCalls = 0;
         var pp = device.PresentationParameters;
+        var w = pp.BackBufferWidth;
+        var h = pp.BackBufferHeight;
+        if (target is null || target.Width != w || target.Height != h)
+        {
+            target?.Dispose();
+
+            // Drawn off screen with 4 samples a pixel: territory edges and arrows come out smooth even where the
+            // window itself cannot be multisampled (software GL, some drivers).
+            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 4, RenderTargetUsage.DiscardContents);
+        }
+
+        device.SetRenderTarget(target);
         device.Clear(XnaColor.Black);
         if (host.Message is { } message)
         {
-            DrawMessage(message, pp.BackBufferWidth, pp.BackBufferHeight);
+            DrawMessage(message, w, h);
         }
+
+        device.SetRenderTarget(null);
+        batch.Begin(Matrix.CreateOrthographicOffCenter(0, w, h, 0, 0, 1));
+        var white = XnaColor.White;
+        var tl = new VertexPositionColorTexture(new XVec3(0, 0, 0), white, new XVec2(0, 0));
+        var tr = new VertexPositionColorTexture(new XVec3(w, 0, 0), white, new XVec2(1, 0));
+        var bl = new VertexPositionColorTexture(new XVec3(0, h, 0), white, new XVec2(0, 1));
+        var br = new VertexPositionColorTexture(new XVec3(w, h, 0), white, new XVec2(1, 1));
+        batch.Sampler = SamplerState.PointClamp;
+        batch.DrawQuad(target, ref tl, ref tr, ref bl, ref br);
+        batch.End();
+        batch.Sampler = SamplerState.LinearClamp;
     }
 
     public void Dispose()
     {
         batch.Dispose();
         fonts.Dispose();
+        target?.Dispose();
     }
 
     private void DrawMessage(string message, int width, int height)
@@ -56,7 +84,7 @@ internal sealed class SceneDrawer : IDisposable
             size = font.MeasureString(message);
         }
 
-        var at = new Microsoft.Xna.Framework.Vector2(MathF.Round((width - size.X) / 2), MathF.Round((height - size.Y) / 2));
+        var at = new XVec2(MathF.Round((width - size.X) / 2), MathF.Round((height - size.Y) / 2));
         font.DrawText(batch, message, at, XnaColor.White);
         batch.End();
     }
