@@ -13,6 +13,8 @@ internal sealed class SceneDrawer : IDisposable
     private readonly DesktopHost host;
     private readonly QuadBatch batch;
     private readonly FontLibrary fonts;
+    private readonly TextureCache textures;
+    private readonly WorldRenderer worldRenderer;
     private RenderTarget2D? target;
 
     public SceneDrawer(GraphicsDevice device, DesktopHost host)
@@ -21,6 +23,8 @@ internal sealed class SceneDrawer : IDisposable
         this.host = host;
         batch = new QuadBatch(device);
         fonts = new FontLibrary(host.World.Content.ResourcesRoot);
+        textures = new TextureCache(device);
+        worldRenderer = new WorldRenderer(batch, textures);
     }
 
     public int DrawCalls => batch.DrawCalls;
@@ -34,6 +38,7 @@ internal sealed class SceneDrawer : IDisposable
         if (target is null || target.Width != w || target.Height != h)
         {
             target?.Dispose();
+        textures.Dispose();
 
             // Drawn off screen with 4 samples a pixel: territory edges and arrows come out smooth even where the
             // window itself cannot be multisampled (software GL, some drivers).
@@ -41,7 +46,9 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         device.SetRenderTarget(target);
-        device.Clear(XnaColor.Black);
+        device.Clear(WorldRenderer.Background(host.World));
+        worldRenderer.Draw(host.World, w, h);
+        batch.Sampler = SamplerState.LinearClamp;
         if (host.Message is { } message)
         {
             DrawMessage(message, w, h);
@@ -57,7 +64,6 @@ internal sealed class SceneDrawer : IDisposable
         batch.Sampler = SamplerState.PointClamp;
         batch.DrawQuad(target, ref tl, ref tr, ref bl, ref br);
         batch.End();
-        batch.Sampler = SamplerState.LinearClamp;
     }
 
     public void Dispose()
@@ -65,6 +71,7 @@ internal sealed class SceneDrawer : IDisposable
         batch.Dispose();
         fonts.Dispose();
         target?.Dispose();
+        textures.Dispose();
     }
 
     private void DrawMessage(string message, int width, int height)
