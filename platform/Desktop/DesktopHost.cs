@@ -12,6 +12,8 @@ public sealed class DesktopHost
     // The settings file in the data folder, shared with the game's own stored settings.
     public const string SettingsFileName = "settings.json";
 
+    private DrawBench? bench;
+
     public DesktopHost(DesktopOptions options) => Options = options;
 
     public DesktopOptions Options { get; }
@@ -42,7 +44,11 @@ public sealed class DesktopHost
         World.ScreenHeight = pp.BackBufferHeight;
     }
 
-    internal void Step(float dt) => World.Step(dt);
+    internal void Step(float dt)
+    {
+        bench?.Move(dt);
+        World.Step(dt);
+    }
 
     internal static void RememberWindowSize(int width, int height) => PlayerPrefs.SetString(WindowSettings.Key, WindowSettings.Format(width, height));
 
@@ -73,6 +79,11 @@ public sealed class DesktopHost
         else
         {
             Debug.Log(Message.Replace('\n', ' '));
+        }
+
+        if (Options.BenchDraw > 0)
+        {
+            bench = new DrawBench(World, Options.BenchDraw);
         }
 
         int exit;

@@ -12,7 +12,8 @@ namespace Vornick.Platform.Desktop;
 /// </summary>
 internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
-    private const int MaxVertices = 8192;
+    // Indices are 16-bit, so a call holds at most 32767 vertices.
+    private const int MaxVertices = 16384;
     private const int MaxIndices = MaxVertices * 3;
 
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
