@@ -67,15 +67,18 @@ internal static class Nodes
             ("color", color),
             ("sortingOrder", sortingOrder)));
 
-    // The states an object's animator can play, each a clip under Resources/Animations named after it.
+    // Named states, each playing the clip under Resources/Animations named after it. The default state is an
+    // empty "idle", so enabling or showing the object changes nothing until a state is played.
     public static JsonObject Animator(bool enabled, params string[] states)
     {
-        var clips = new JsonArray();
+        var list = new JsonArray { Obj(("name", Idle)) };
         foreach (var s in states)
         {
-            clips.Add(Resource("Animations/" + s));
+            list.Add(Obj(("name", s), ("clip", Resource("Animations/" + s))));
         }
 
-        return Component("Animator", Obj(("clips", clips)), enabled);
+        return Component("Animator", Obj(("states", list), ("defaultState", Idle)), enabled);
     }
+
+    public const string Idle = "idle";
 }
