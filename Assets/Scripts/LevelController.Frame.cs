@@ -10,7 +10,7 @@ public partial class LevelController
     public const string MainArrowTag = "main_arrow";
     public const string ShowUpgradeIconsKey = "ShowUpgradeIconsFlag";
 
-    protected internal override void Update()
+    protected override void Update()
     {
         time += Time.deltaTime;
 

@@ -25,7 +25,7 @@ public partial class LevelController
     public int isFirstGA;
     public GameObject[] outlines = [];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Application.targetFrameRate = 60;
         if (!OfflineTime.firstLaunch)
@@ -67,7 +67,7 @@ public partial class LevelController
         SceneManager.LoadScene(CurrentSceneNumber);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (OfflineTime.firstInitGA)
         {
