@@ -194,7 +194,8 @@ internal static class ObjectCloner
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && !engine)
+                // Runtime state (system membership, ids) marked [NonSerialized] belongs to the original only.
+                if ((f.IsInitOnly && !engine) || f.IsDefined(typeof(NonSerializedAttribute), false))
                 {
                     continue;
                 }

@@ -1,0 +1,141 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// The live renderers and cameras of a world: a renderer is listed while its object is active and it is enabled.
+/// <see cref="Renderers"/> is in draw order, by <see cref="Renderer.sortingOrder"/> and then by the order in
+/// which renderers were enabled. The spans are valid until the scene next changes; do not hold them across frames.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private Renderer[] renderers = new Renderer[64];
+    private readonly List<Camera> cameras = new();
+    private int count;
+    private long nextSequence;
+    private bool unsorted;
+
+    public override SystemStage Stage => SystemStage.Late;
+
+    public int Count => count;
+
+    public ReadOnlySpan<Renderer> Renderers
+    {
+        get
+        {
+            if (unsorted)
+            {
+                Sort();
+            }
+
+            return renderers.AsSpan(0, count);
+        }
+    }
+
+    /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The first camera tagged "MainCamera", else the first camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].CompareTag("MainCamera"))
+                {
+                    return cameras[i];
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    public override void Step()
+    {
+        if (unsorted)
+        {
+            Sort();
+        }
+    }
+
+    internal void MarkUnsorted() => unsorted = true;
+
+    internal void Add(Renderer r)
+    {
+        if (r.RegistryIndex >= 0)
+        {
+            return;
+        }
+
+        if (count == renderers.Length)
+        {
+            Array.Resize(ref renderers, count * 2);
+        }
+
+        r.JoinSequence = nextSequence++;
+        r.RegistryIndex = count;
+        renderers[count++] = r;
+        if (count > 1 && Before(r, renderers[count - 2]))
+        {
+            unsorted = true;
+        }
+    }
+
+    internal void Remove(Renderer r)
+    {
+        var i = r.RegistryIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        // Swap with the last one; the sort before the next read puts the moved renderer back in its place.
+        var last = --count;
+        if (i != last)
+        {
+            renderers[i] = renderers[last];
+            renderers[i].RegistryIndex = i;
+            unsorted = true;
+        }
+
+        renderers[last] = null!;
+        r.RegistryIndex = -1;
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c))
+        {
+            cameras.Add(c);
+        }
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    private static bool Before(Renderer a, Renderer b) =>
+        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.JoinSequence < b.JoinSequence);
+
+    // Insertion sort: the list is nearly sorted between frames, so this is close to one pass.
+    private void Sort()
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var r = renderers[i];
+            var j = i - 1;
+            while (j >= 0 && Before(r, renderers[j]))
+            {
+                renderers[j + 1] = renderers[j];
+                j--;
+            }
+
+            renderers[j + 1] = r;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            renderers[i].RegistryIndex = i;
+        }
+
+        unsorted = false;
+    }
+}
