@@ -1,5 +1,3 @@
-using Vornick.Platform;
-
 namespace Vornick.Game;
 
 // The adaptive difficulty: the first four levels are easy, the fifth a step harder, then every win raises it and

@@ -97,7 +97,10 @@ public partial class LevelController
         StartSetup();
         setupRefreshRequired = false;
 
-        AudioPlayer.PlayBackground();
+        if (AudioPlayer.Instance != null)
+        {
+            AudioPlayer.Instance.PlayBackground();
+        }
 
         eventSystem = EventSystem.current;
         instance = this;
