@@ -20,7 +20,7 @@ internal sealed record LayoutPlan(bool Vertical, int Split, LayoutPlan? Low, Lay
             var (cost, plan) = Best(weights, 0, weights.Count, aspect, 1);
 
             // The whole island is shown on the menu screen too, where a much wider or taller island looks lost.
-            cost += 0.6 * Math.Abs(Math.Log(aspect / IslandAspect));
+            cost += 0.6 * Squared(Math.Log(aspect / IslandAspect));
             if (cost < bestCost - 1e-9)
             {
                 bestCost = cost;
@@ -36,7 +36,7 @@ internal sealed record LayoutPlan(bool Vertical, int Split, LayoutPlan? Low, Lay
     {
         if (hi - lo == 1)
         {
-            return (Math.Abs(Math.Log(width / height / TargetAspect)), null);
+            return (Squared(Math.Log(width / height / TargetAspect)), null);
         }
 
         double total = Sum(w, lo, hi);
@@ -59,6 +59,9 @@ internal sealed record LayoutPlan(bool Vertical, int Split, LayoutPlan? Low, Lay
 
         return (bestCost, best);
     }
+
+    // Squared, so one very thin region costs more than several slightly wide ones.
+    private static double Squared(double x) => x * x;
 
     public static double Sum(IReadOnlyList<int> w, int lo, int hi)
     {

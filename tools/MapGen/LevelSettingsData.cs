@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Vornick.MapGen;
 
 // The per-level tuning, sized for territories Look.Spacing across: waves cross about one territory a second,
-// arrows snap within half a territory, flags fill about half a territory's width.
+// arrows snap within half a territory, flags fill about half a territory's width, and a framed level keeps a
+// sliver of sea on either side.
 internal static class LevelSettingsData
 {
     public static JsonObject Make()
@@ -23,8 +24,8 @@ internal static class LevelSettingsData
             ("ShakeDistance", 0.03 * k),
             ("ArrowWidth", 0.22 * k),
             ("ArrowMoveSpeed", 3.0 * k),
-            ("LeftMarginOffset", 0.0),
-            ("RightMarginOffset", 0.0),
+            ("LeftMarginOffset", 0.03),
+            ("RightMarginOffset", 0.03),
             ("TopMarginOffset", 0.0),
             ("BottomMarginOffset", 0.0),
             ("baseFlagScaleX", Look.FlagScale * k),

@@ -79,6 +79,7 @@ internal static class SceneWriter
             ("components", Nodes.Arr(Nodes.Component("Camera", Nodes.Obj(
                 ("orthographic", true),
                 ("orthographicSize", size),
-                ("backgroundColor", Look.Sea))))));
+                ("backgroundColor", Look.Sea))),
+                Nodes.Component("CameraController"))));
     }
 }
