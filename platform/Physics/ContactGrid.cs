@@ -11,7 +11,7 @@ namespace Vornick.Platform;
 internal sealed partial class ContactGrid
 {
     // The cell is this many times the mean radius, so a typical collider covers two to four cells.
-    private const float CellPerRadius = 2f;
+    private const float CellPerRadius = 4f;
     private const int MaxCellsPerBody = 256;
     private const double MaxCellCoordinate = 1 << 29;
 
@@ -276,7 +276,7 @@ internal sealed partial class ContactGrid
         }
 
         var bits = 4;
-        while ((1 << bits) < entries * 2 && bits < 30)
+        while ((1 << bits) < entries && bits < 30)
         {
             bits++;
         }
