@@ -14,7 +14,7 @@ internal sealed class DesktopGame : Game
     private readonly InputReader input = new();
     private readonly FrameTimer timer = new();
     private readonly FrameStats stats = new();
-    private SceneDrawer? renderers;
+    private SceneDrawer? drawer;
     private int framesDone;
     private bool fullscreen;
     private bool f11Before;
@@ -51,7 +51,7 @@ internal sealed class DesktopGame : Game
 
     protected override void LoadContent()
     {
-        renderers = new SceneDrawer(GraphicsDevice, host);
+        drawer = new SceneDrawer(GraphicsDevice, host);
         host.OnWindowReady(this);
     }
 
@@ -85,12 +85,12 @@ internal sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (renderers is null || FatalError is not null)
+        if (drawer is null || FatalError is not null)
         {
             return;
         }
 
-        renderers.Draw();
+        drawer.Draw();
         framesDone++;
         var last = host.Options.Frames > 0 && framesDone >= host.Options.Frames;
         if (last && host.Options.ScreenshotPath is { } shot)
@@ -98,7 +98,7 @@ internal sealed class DesktopGame : Game
             Screenshot.Save(GraphicsDevice, shot);
         }
 
-        stats.EndFrame(renderers.DrawCalls);
+        stats.EndFrame(drawer.DrawCalls);
         if (last)
         {
             if (host.Options.BenchDraw > 0)
@@ -141,7 +141,7 @@ internal sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
-        renderers?.Dispose();
+        drawer?.Dispose();
         base.UnloadContent();
     }
 

@@ -12,7 +12,9 @@ public sealed class DesktopHost
     // The settings file in the data folder, shared with the game's own stored settings.
     public const string SettingsFileName = "settings.json";
 
+    private readonly DesktopHaptics haptics = new();
     private DrawBench? bench;
+    private readonly DesktopAudio audio = new();
 
     public DesktopHost(DesktopOptions options) => Options = options;
 
@@ -48,6 +50,7 @@ public sealed class DesktopHost
     {
         bench?.Move(dt);
         World.Step(dt);
+        haptics.Update();
     }
 
     internal static void RememberWindowSize(int width, int height) => PlayerPrefs.SetString(WindowSettings.Key, WindowSettings.Format(width, height));
@@ -67,6 +70,10 @@ public sealed class DesktopHost
         var content = OpenContent();
         World = new World(content);
         World.MakeCurrent();
+
+        // Sound and haptics are in place before the first scene wakes, since sources may play on awake.
+        World.GetSystem<AudioSystem>().Backend = audio;
+        Haptics.Backend = haptics.Play;
         var stored = WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty));
         if (Message is null)
         {
@@ -99,6 +106,7 @@ public sealed class DesktopHost
 
         World.NotifyQuit();
         World.Shutdown();
+        audio.Dispose();
         PlayerPrefs.Save();
         return exit;
     }

@@ -21,6 +21,8 @@ public sealed class SmokeTests : IDisposable
             { "type": "SpriteRenderer", "fields": { "sprite": { "resource": "Sprites/flags/flag_spain" }, "sortingOrder": 1 } } ] },
           { "name": "unit", "position": [1.5, 1, 0], "scale": [2, 2, 1], "components": [
             { "type": "SpriteRenderer", "fields": { "sprite": { "resource": "Sprites/unit" }, "color": "#ff2020", "sortingOrder": 2 } } ] },
+          { "name": "music", "components": [
+            { "type": "AudioSource", "fields": { "clip": { "resource": "Sounds/background" }, "loop": true, "playOnAwake": true } } ] },
           { "name": "arrow", "components": [
             { "type": "LineRenderer", "fields": { "positions": [[-2, -2, 0], [2, -2, 0]], "positionCount": 2,
               "widthCurve": { "keys": [[0, 0.5], [1, 0.5]] },
@@ -34,7 +36,7 @@ public sealed class SmokeTests : IDisposable
     public SmokeTests(ITestOutputHelper output)
     {
         this.output = output;
-        foreach (var sprite in new[] { "Sprites/unit.png", "Sprites/flags/flag_spain.png" })
+        foreach (var sprite in new[] { "Sprites/unit.png", "Sprites/flags/flag_spain.png", "Sounds/background.wav" })
         {
             assets.Resource(sprite, File.ReadAllBytes(Path.Combine(RepoPaths.Assets, "Resources", sprite)));
         }
@@ -51,7 +53,7 @@ public sealed class SmokeTests : IDisposable
     public void TheTestSceneIsDrawnWithEveryKindOfRenderer()
     {
         assets.Scene(Scene);
-        var shot = Run(300);
+        var shot = Run(300, out var log);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 50, "the picture is nearly blank");
@@ -69,12 +71,16 @@ public sealed class SmokeTests : IDisposable
         AssertColour(shot, -1.9f, -2f, (0xff, 0xff, 0x00), "arrow start", 50);
         AssertColour(shot, 1.9f, -2f, (0xff, 0x00, 0xff), "arrow end", 50);
         AssertColour(shot, 0f, -2.5f, Background, "beside the arrow", 6);
+
+        // Music plays on awake; a machine without a sound device says so in one line and nothing else.
+        Assert.DoesNotContain("ALSA lib", log, StringComparison.Ordinal);
+        Assert.True(log.Split('\n').Count(l => l.StartsWith("audio:", StringComparison.Ordinal)) <= 1, log);
     }
 
     [DisplayFact]
     public void WithoutScenesTheWindowShowsAMessage()
     {
-        var shot = Run(5);
+        var shot = Run(5, out _);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         // The message is white text on black in the middle of the window.
@@ -97,13 +103,14 @@ public sealed class SmokeTests : IDisposable
     private static void AssertColour(Screenshot shot, float x, float y, (int R, int G, int B) expected, string what, int tolerance = 30) =>
         Assert.True(shot.Near(X(x), Y(y), expected, tolerance), $"{what} at ({X(x)}, {Y(y)}): {shot.At(X(x), Y(y))}, expected {expected}");
 
-    private Screenshot Run(int frames)
+    private Screenshot Run(int frames, out string log)
     {
         var png = Path.Combine(assets.Root, "shot.png");
         var (code, stdout, stderr) = AppProcess.Run(
             ["--assets", assets.Root, "--data-dir", Path.Combine(assets.Root, "data"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png],
             TestDisplay.Display);
         output.WriteLine(stdout + stderr);
+        log = stderr;
         Assert.True(code == 0, $"exit status {code}: {stderr}");
         return new Screenshot(png);
     }
