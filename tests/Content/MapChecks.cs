@@ -11,7 +11,7 @@ internal static class MapChecks
     private const int UiLayer = 5;
     private static readonly string[] AreaStates = ["baseAreaOn", "baseAreaOff", "baseAreaSignal"];
 
-    public static void Level(GameObject level)
+    public static void Level(GameObject level, int territories, int enemySides)
     {
         var settings = level.GetComponent<LevelSettings>();
         Assert.NotNull(settings);
@@ -24,7 +24,7 @@ internal static class MapChecks
         }
 
         var slots = Utils.GetAllChildren(level);
-        Assert.InRange(slots.Length, 4, 24);
+        Assert.Equal(territories, slots.Length);
         var layers = new HashSet<int>();
         var sides = new Dictionary<OwnerEnum, CountryEnum>();
         var owners = new Dictionary<OwnerEnum, int>();
@@ -51,7 +51,7 @@ internal static class MapChecks
 
         Assert.True(owners.ContainsKey(OwnerEnum.Player), $"{level.name} has no player base");
         Assert.True(owners.ContainsKey(OwnerEnum.Neutral), $"{level.name} has no neutral base");
-        Assert.NotEmpty(sides);
+        Assert.Equal(enemySides, sides.Count);
         Assert.Equal(sides.Count, new HashSet<CountryEnum>(sides.Values).Count);
     }
 

@@ -53,13 +53,18 @@ public sealed partial class SceneContentTests : IDisposable
     [MemberData(nameof(Scenes))]
     public void MapHoldsTheLevelsOfTheTableInTheLayoutTheBattleWalks(int scene)
     {
-        Load(scene, SceneStart(scene));
+        var first = SceneStart(scene);
+        Load(scene, first);
         var levels = LevelController.CurrentSceneLevels;
         Assert.Equal(LevelController.GetLevelNumberInScene(scene), levels.Length);
         for (var i = 0; i < levels.Length; i++)
         {
-            MapChecks.Level(levels[i]);
+            var plan = Vornick.MapGen.Curve.Levels[first + i];
+            MapChecks.Level(levels[i], plan.Territories, plan.EnemySides);
         }
+
+        Assert.Single(EngineObject.FindObjectsOfType<LevelController>());
+        Assert.NotNull(Camera.main!.GetComponent<CameraController>());
 
         var outlines = GameObject.FindGameObjectsWithTag("outline");
         Assert.Equal(levels.Length, outlines.Length);
@@ -109,6 +114,34 @@ public sealed partial class SceneContentTests : IDisposable
         host.RunSeconds(3);
         Assert.True(LevelController.GetTotalBases(OwnerEnum.Player) > 0);
         Assert.True(LevelController.GetTotalBases(OwnerEnum.Neutral) > 0);
+    }
+
+    // The first levels teach against one side; later ones grow to 24 territories and bring up to six sides, some
+    // beyond the rows of the difficulty table.
+    [Fact]
+    public void CurveTeachesFirstThenGrowsInTerritoriesAndSides()
+    {
+        var curve = Vornick.MapGen.Curve.Levels;
+        Assert.Equal(44, curve.Length);
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(1, curve[i].EnemySides);
+            Assert.InRange(curve[i].NeutralBases, 2, 5);
+        }
+
+        var sides = new int[7];
+        var most = 0;
+        foreach (var level in curve)
+        {
+            Assert.InRange(level.Territories, 4, 24);
+            Assert.True(level.NeutralBases >= 2, $"{level} leaves too few neutral bases");
+            sides[level.EnemySides]++;
+            most = Math.Max(most, level.Territories);
+        }
+
+        Assert.Equal(24, most);
+        Assert.True(sides[2] >= 10 && sides[3] >= 10, "two and three sides should be common");
+        Assert.All(new[] { 4, 5, 6 }, n => Assert.True(sides[n] >= 2, $"{n} sides in {sides[n]} levels"));
     }
 
     [Fact]
@@ -167,23 +200,12 @@ public sealed partial class SceneContentTests : IDisposable
     }
 
     // Loads a scene as the game would with the given level current and runs its first frame (the starts and the
-    // set-up). The level flow's own objects are added when the scene does not bring them yet.
+    // set-up).
     private void Load(int scene, int level)
     {
         Open();
         LevelController.levelNumber = level;
         host!.LoadScene(scene);
-        if (EngineObject.FindObjectOfType<LevelController>() is null)
-        {
-            new GameObject("level controller").AddComponent<LevelController>();
-        }
-
-        var camera = Camera.main!.gameObject;
-        if (camera.GetComponent<CameraController>() is null)
-        {
-            camera.AddComponent<CameraController>();
-        }
-
         host.RunFrame();
     }
 
