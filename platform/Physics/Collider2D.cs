@@ -1,9 +1,56 @@
 namespace Vornick.Platform;
 
-/// <summary>A 2D trigger area. Contacts are found by the contact system once a frame.</summary>
+/// <summary>
+/// A 2D trigger area. While enabled on an active object it belongs to the world's <see cref="ContactSystem"/>,
+/// which finds its contacts once a frame; enabling, disabling, moving or resizing it takes effect at the next
+/// contact pass. When it leaves (disabled, its object deactivated or destroyed) its contacts end at that pass
+/// with an exit sent to the other side only.
+/// </summary>
 public abstract class Collider2D : Behaviour
 {
-    public Vector2 offset { get; set; }
+    private Vector2 localOffset;
+
+    public Vector2 offset
+    {
+        get => localOffset;
+        set
+        {
+            localOffset = value;
+            MarkShapeChanged();
+        }
+    }
 
     public bool isTrigger { get; set; } = true;
+
+    // The fields below are runtime state; the cloner skips them so a copy joins on its own.
+    [NonSerialized]
+    internal ContactSystem? System;
+
+    // Registration number, fixed for the collider's life: contact pairs and query answers are ordered by it.
+    [NonSerialized]
+    internal int ContactId;
+
+    // Position in the system's member list, or -1 while the collider is not a member.
+    [NonSerialized]
+    internal int MemberIndex = -1;
+
+    /// <summary>The centre and radius of the area in world space, from the transform as it is now.</summary>
+    internal abstract void GetWorldCircle(out float x, out float y, out float r);
+
+    internal override void EngineEnabled(bool on)
+    {
+        if (on)
+        {
+            System ??= gameObject.World?.GetSystem<ContactSystem>();
+            System?.Join(this);
+        }
+        else
+        {
+            System?.Leave(this);
+        }
+    }
+
+    internal override void EngineDestroyed() => System?.Leave(this);
+
+    private protected void MarkShapeChanged() => System?.MarkChanged();
 }

@@ -1,0 +1,288 @@
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+public partial class AiController
+{
+    public partial class Ai
+    {
+        private const int NoTarget = -1;
+
+        // A target that is not a base of this level: it still makes its base busy, but counts for no base here.
+        private const int ElsewhereTarget = -2;
+
+        // The step's picture of the battle, rebuilt at every full step into buffers kept between steps.
+        // Bases are addressed by their position in the level's hierarchy order, which also breaks every tie.
+        private readonly List<BaseController> bases = new();
+        private readonly List<UnitController> units = new();
+        private readonly Dictionary<BaseController, int> baseIndex = new(ReferenceEqualityComparer.Instance);
+        private readonly List<BaseController> sourcesElsewhere = new();
+        private bool unitsTaken;
+        private int ownCount;
+        private int enemyCount;
+        private int[] ownBases = Array.Empty<int>();
+        private int[] enemyBases = Array.Empty<int>();
+        private int[] garrison = Array.Empty<int>();
+        private OwnerEnum[] baseOwner = Array.Empty<OwnerEnum>();
+        private int[] target = Array.Empty<int>();
+        private int[] hostileBound = Array.Empty<int>();
+        private int[] ownBound = Array.Empty<int>();
+        private int[] ownerBound = Array.Empty<int>();
+        private int[] foreignAimed = Array.Empty<int>();
+        private int[] ownAimed = Array.Empty<int>();
+        private int[] ownAttackers = Array.Empty<int>();
+        private int[] net = Array.Empty<int>();
+        private int[] firstHostile = Array.Empty<int>();
+        private int[] nextHostile = Array.Empty<int>();
+        private bool[] sourceSeen = Array.Empty<bool>();
+        private float[] distance = Array.Empty<float>();
+
+        private void TakeUnits()
+        {
+            if (!unitsTaken)
+            {
+                EngineObject.FindObjectsOfType(units);
+                unitsTaken = true;
+            }
+        }
+
+        private bool AnyUnitOf(OwnerEnum side)
+        {
+            for (var i = 0; i < units.Count; i++)
+            {
+                if (units[i].Owner == side)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private void TakeBases()
+        {
+            level.GetComponentsInChildren(bases);
+            var n = bases.Count;
+            if (garrison.Length < n)
+            {
+                Grow(n);
+            }
+
+            ownCount = 0;
+            enemyCount = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var b = bases[i];
+                baseOwner[i] = b.Owner;
+                if (b.Owner == owner)
+                {
+                    ownBases[ownCount++] = i;
+                }
+                else
+                {
+                    enemyBases[enemyCount++] = i;
+                }
+            }
+        }
+
+        private void Grow(int n)
+        {
+            var size = Math.Max(n, garrison.Length * 2);
+            ownBases = new int[size];
+            enemyBases = new int[size];
+            garrison = new int[size];
+            baseOwner = new OwnerEnum[size];
+            target = new int[size];
+            hostileBound = new int[size];
+            ownBound = new int[size];
+            ownerBound = new int[size];
+            foreignAimed = new int[size];
+            ownAimed = new int[size];
+            ownAttackers = new int[size];
+            net = new int[size];
+            firstHostile = new int[size];
+            sourceSeen = new bool[size];
+            distance = new float[size * size];
+        }
+
+        // One pass over the bases and one over the units gives every count the phases need, so no phase walks the
+        // units again. Only this side's own orders change the counts afterwards, and Order keeps them current.
+        private void CountUnitsAndAims()
+        {
+            var n = bases.Count;
+            baseIndex.Clear();
+            for (var i = 0; i < n; i++)
+            {
+                baseIndex[bases[i]] = i;
+                hostileBound[i] = 0;
+                ownBound[i] = 0;
+                ownerBound[i] = 0;
+                foreignAimed[i] = 0;
+                ownAimed[i] = 0;
+                ownAttackers[i] = 0;
+                firstHostile[i] = -1;
+            }
+
+            Array.Fill(distance, float.NaN, 0, n * n);
+
+            for (var i = 0; i < n; i++)
+            {
+                var b = bases[i];
+                garrison[i] = b.UnitCount;
+                target[i] = IndexOf(b.Target);
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                var t = target[i];
+                if (t < 0)
+                {
+                    continue;
+                }
+
+                if (baseOwner[i] == owner)
+                {
+                    ownAimed[t] += garrison[i];
+                    ownAttackers[t]++;
+                }
+                else
+                {
+                    foreignAimed[t] += garrison[i];
+                }
+            }
+
+            if (nextHostile.Length < units.Count)
+            {
+                nextHostile = new int[Math.Max(units.Count, nextHostile.Length * 2)];
+            }
+
+            for (var u = 0; u < units.Count; u++)
+            {
+                var unit = units[u];
+                var t = IndexOf(unit.Target);
+                if (t < 0)
+                {
+                    continue;
+                }
+
+                if (unit.Owner == owner)
+                {
+                    ownBound[t]++;
+                }
+                else
+                {
+                    hostileBound[t]++;
+                    nextHostile[u] = firstHostile[t];
+                    firstHostile[t] = u;
+                }
+
+                if (unit.Owner == baseOwner[t])
+                {
+                    ownerBound[t]++;
+                }
+            }
+
+            for (var k = 0; k < ownCount; k++)
+            {
+                var i = ownBases[k];
+                net[i] = garrison[i] - hostileBound[i] - foreignAimed[i];
+            }
+        }
+
+        private int IndexOf(BaseController? b)
+        {
+            if (b is null)
+            {
+                return NoTarget;
+            }
+
+            return baseIndex.TryGetValue(b, out var i) ? i : ElsewhereTarget;
+        }
+
+        // The number of distinct bases that launched this side's units still in flight.
+        private int CountMovesInFlight()
+        {
+            Array.Clear(sourceSeen, 0, bases.Count);
+            sourcesElsewhere.Clear();
+            var count = 0;
+            for (var u = 0; u < units.Count; u++)
+            {
+                var unit = units[u];
+                if (unit.Owner != owner || unit.Source is not { } source)
+                {
+                    continue;
+                }
+
+                if (baseIndex.TryGetValue(source, out var i))
+                {
+                    if (!sourceSeen[i])
+                    {
+                        sourceSeen[i] = true;
+                        count++;
+                    }
+                }
+                else if (!sourcesElsewhere.Contains(source))
+                {
+                    sourcesElsewhere.Add(source);
+                    count++;
+                }
+            }
+
+            return count;
+        }
+
+        private float Distance(int a, int b)
+        {
+            var n = bases.Count;
+            var d = distance[(a * n) + b];
+            if (float.IsNaN(d))
+            {
+                d = bases[a].DistanceTo(bases[b]);
+                distance[(a * n) + b] = d;
+            }
+
+            return d;
+        }
+
+        // The nearest own base other than the given one; ties go to the first in order. -1 when there is none.
+        private int NearestOtherOwn(int from)
+        {
+            var best = -1;
+            var bestDistance = 0f;
+            for (var k = 0; k < ownCount; k++)
+            {
+                var i = ownBases[k];
+                if (i == from)
+                {
+                    continue;
+                }
+
+                var d = Distance(from, i);
+                if (best < 0 || d < bestDistance)
+                {
+                    best = i;
+                    bestDistance = d;
+                }
+            }
+
+            return best;
+        }
+
+        // Orders one of this side's bases and keeps the aim counts in step with the new target at once, as every
+        // later check of the step must see it.
+        private void Order(int source, int to)
+        {
+            bases[source].Attack(bases[to]);
+            var old = target[source];
+            if (old >= 0)
+            {
+                ownAimed[old] -= garrison[source];
+                ownAttackers[old]--;
+            }
+
+            target[source] = to;
+            ownAimed[to] += garrison[source];
+            ownAttackers[to]++;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// Units landing on the base: reinforcement, unit-for-unit combat, capture, and the pulse and shake that show them.
+public partial class BaseController
+{
+    private const float PulseGrowth = 1.5f;
+    private const float PulseStepsPerFrame = 15f;
+
+    private Coroutine? pulse;
+    private Coroutine? shake;
+    private Vector3 pulseRestScale;
+
+    public void UnitEntered(UnitController unit)
+    {
+        timer = 0f;
+        timerLastEnteredFlag = true;
+        RefreshColor();
+        if (unit.Owner == Owner)
+        {
+            UnitCountInternal = unitCount + 1f;
+            return;
+        }
+
+        // Guarded so the garrison never goes below 0: a base holding 0.4 falls to the first hostile unit and keeps 0.4.
+        if (UnitCount != 0)
+        {
+            UnitCountInternal = unitCount - 1f;
+            if (UnitCount != 0)
+            {
+                return;
+            }
+        }
+
+        ChangeOwner(unit);
+    }
+
+    public void ChangeOwner(UnitController unit)
+    {
+        Target = null;
+
+        // Only arrows are ever parented under a base.
+        if (transform.childCount > 0)
+        {
+            if (ArrowController.ArrowCount > 0)
+            {
+                ArrowController.ArrowCount--;
+            }
+
+            Destroy(transform.GetChild(0).gameObject);
+        }
+
+        var settings = LevelController.LevelSettings;
+        if (area != null)
+        {
+            area.radius = settings.colliderBaseRadius;
+        }
+
+        if (pulse != null)
+        {
+            StopCoroutine(pulse);
+            pulse = null;
+        }
+
+        if (unit.Country != CountryEnum.neutral)
+        {
+            ShowFlag(unit.Country);
+            SetFlagGlobalScale(transform);
+        }
+
+        upScale = true;
+        var s = transform.localScale.x;
+        currentScale = initScale = s;
+        targetScale = PulseGrowth * s;
+        deltaTime = animationTimeSeconds / framesCount;
+        dx = ((PulseGrowth * s) - s) / framesCount;
+        pulseRestScale = transform.localScale;
+        pulse = StartCoroutine(Pulse());
+
+        Owner = unit.Owner;
+        Country = unit.Country;
+        RefreshColor();
+        RefreshBaseAreaColor();
+    }
+
+    public void Shake()
+    {
+        if (shake != null)
+        {
+            StopCoroutine(shake);
+            shake = null;
+        }
+
+        if (gameObject.activeInHierarchy)
+        {
+            shake = StartCoroutine(ShakeRoutine());
+        }
+    }
+
+    // Each step moves an eighth of the size, so the base grows to 1.5 times in about four frames and returns in four.
+    // The scale keeps the flag's proportions: the x axis drives the pulse and the other axes follow it.
+    private IEnumerator Pulse()
+    {
+        while (upScale)
+        {
+            currentScale += PulseStepsPerFrame * dx;
+            if (currentScale > targetScale)
+            {
+                upScale = false;
+                currentScale = targetScale;
+            }
+
+            ApplyPulseScale();
+            yield return new WaitForSeconds(deltaTime);
+        }
+
+        while (!upScale)
+        {
+            currentScale -= PulseStepsPerFrame * dx;
+            if (currentScale < initScale)
+            {
+                upScale = true;
+                currentScale = initScale;
+            }
+
+            ApplyPulseScale();
+            yield return new WaitForSeconds(deltaTime);
+        }
+
+        pulse = null;
+    }
+
+    private void ApplyPulseScale()
+    {
+        var k = initScale == 0f ? 0f : currentScale / initScale;
+        transform.localScale = pulseRestScale * k;
+    }
+
+    // The shake's clock advances by frame time, not by the wait, so at 60 frames a second it shows about five offsets.
+    private IEnumerator ShakeRoutine()
+    {
+        var distance = LevelController.LevelSettings.ShakeDistance;
+        var t = 0f;
+        while (t < Constants.Shake.Time)
+        {
+            t += Time.deltaTime;
+            holder.position = originalPosition + (SharedRandom.insideUnitSphere * distance);
+            yield return new WaitForSeconds(Constants.Shake.DelayBetweenShakes);
+        }
+
+        holder.position = originalPosition;
+        shake = null;
+    }
+}

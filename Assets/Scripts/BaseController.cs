@@ -1,0 +1,184 @@
+using System.Globalization;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// One base: its garrison, production, attack, arrivals and capture. The layout above it is fixed by the map:
+// parent = base holder (shakes), grandparent = base slot (body sprite); holder child 1 = count label, child 2 = base area.
+public partial class BaseController : MonoBehaviour
+{
+    public float unitCount = 10f;
+    public Text? unitCountText;
+    public byte red;
+    public byte green;
+    public byte blue;
+    public GameObject? baseArea;
+    public OwnerEnum Owner;
+    public CountryEnum Country;
+    public bool unitEnteredFlag;
+    public bool timerLastEnteredFlag;
+    public float timer;
+    public int audioGroupOut = 1;
+    public int audioNumber;
+    public bool checkLongSounds;
+    public bool checkLongSoundsFlag;
+    public float currentScale;
+    public float targetScale;
+    public float initScale;
+    public const int framesCount = 60;
+    public const float animationTimeSeconds = 0.1f;
+    public float deltaTime;
+    public float dx;
+    public bool upScale = true;
+    public DateTime lastWave = DateTime.MinValue;
+    public Vector3 originalPosition;
+
+    private const float QuietTime = 0.3f;
+
+    // Labels show small numbers; keeping their texts avoids a new string per frame of production.
+    private static readonly string[] NumberTexts = MakeNumberTexts(256);
+
+    private CircleCollider2D? area;
+    private SpriteRenderer? flag;
+    private SpriteRenderer? body;
+    private Transform holder = null!;
+    private int shownCount = -1;
+
+    public BaseController? Target { get; private set; }
+
+    public int UnitCount => (int)unitCount;
+
+    private float UnitCountInternal
+    {
+        get => unitCount;
+        set
+        {
+            unitCount = value;
+            var whole = (int)value;
+            if (whole != shownCount && unitCountText != null)
+            {
+                shownCount = whole;
+                unitCountText.text = whole >= 0 && whole < NumberTexts.Length ? NumberTexts[whole] : whole.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    public void Attack(BaseController? target)
+    {
+        if (target != this)
+        {
+            Target = target;
+        }
+    }
+
+    public float DistanceTo(BaseController otherBase) => Vector3.Distance(transform.position, otherBase.transform.position);
+
+    public void ResetUnitCount()
+    {
+        var level = LevelController.levelNumber;
+        UnitCountInternal = Owner switch
+        {
+            OwnerEnum.Neutral => Balance.NeutralUnitCap(level),
+            OwnerEnum.Player => Balance.PlayerStartingUnits(PlayerPrefs.GetInt("start_unit_level", 1) - 1),
+            _ => Balance.EnemyStartingUnits(level),
+        };
+    }
+
+    public void IncrementUnits()
+    {
+        var level = LevelController.levelNumber;
+        float rate;
+        if (Owner == OwnerEnum.Neutral)
+        {
+            if (UnitCount >= Balance.NeutralUnitCap(level))
+            {
+                return;
+            }
+
+            rate = Balance.NeutralUnitProduction(level);
+        }
+        else
+        {
+            if (UnitCount >= Balance.PlayerEnemyUnitCap(level) || Target != null)
+            {
+                return;
+            }
+
+            rate = Owner == OwnerEnum.Player
+                ? Balance.PlayerUnitProduction(PlayerPrefs.GetInt("produce_unit_level", 1) - 1)
+                : Balance.EnemyUnitProduction(level);
+        }
+
+        UnitCountInternal = unitCount + (Time.deltaTime * rate);
+        RefreshColor();
+    }
+
+    protected override void Awake() => CacheComponents();
+
+    protected override void Start()
+    {
+        CacheComponents();
+        checkLongSoundsFlag = true;
+        unitEnteredFlag = true;
+        originalPosition = holder.position;
+        if (unitCountText != null)
+        {
+            UnitCountInternal = int.Parse(unitCountText.text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        }
+
+        baseArea = holder.GetChild(2).gameObject;
+    }
+
+    protected override void Update()
+    {
+        if (LevelController.GameInProgress && !LevelController.GameInPause)
+        {
+            if (unitEnteredFlag)
+            {
+                IncrementUnits();
+            }
+
+            ProcessAttack();
+        }
+
+        if (timerLastEnteredFlag)
+        {
+            timer += Time.deltaTime;
+            if (timer % 60f > QuietTime)
+            {
+                timer = 0f;
+                unitEnteredFlag = true;
+                timerLastEnteredFlag = false;
+            }
+        }
+
+        if (!unitEnteredFlag && UnitCount == 0)
+        {
+            unitEnteredFlag = true;
+        }
+    }
+
+    private void CacheComponents()
+    {
+        if (holder != null)
+        {
+            return;
+        }
+
+        holder = transform.parent ?? throw new InvalidOperationException($"The base '{name}' is not inside a base holder");
+        area = GetComponent<CircleCollider2D>();
+        flag = GetComponent<SpriteRenderer>();
+        body = holder.parent?.GetComponent<SpriteRenderer>();
+    }
+
+    private static string[] MakeNumberTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
+    }
+}

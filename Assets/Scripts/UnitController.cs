@@ -1,0 +1,104 @@
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// One unit in flight: it rides with its wave, homes on the base the wave locked onto, and lands there.
+public class UnitController : MonoBehaviour
+{
+    public BaseController? Target;
+    public BaseController? Source;
+    public WaveController? wave;
+    public OwnerEnum Owner;
+    public CountryEnum Country;
+    public bool unitCollided = true;
+    public float deltaUnitSpeed;
+
+    private float destroyUnitDistance;
+    private bool started;
+
+    public float DistanceTo(BaseController target) => Vector3.Distance(transform.position, target.transform.position);
+
+    protected override void Start() => EnsureStarted();
+
+    protected override void Update()
+    {
+        if (LevelController.GameInPause)
+        {
+            return;
+        }
+
+        if (!LevelController.GameInProgress)
+        {
+            Destroy(gameObject);
+        }
+
+        var destination = wave != null ? wave.FinalTarget : null;
+        if (destination == null)
+        {
+            return;
+        }
+
+        var t = transform;
+        var goal = destination.transform.position;
+        var position = Vector3.MoveTowards(t.position, goal, deltaUnitSpeed * Time.deltaTime);
+        t.position = position;
+        if (Vector3.Distance(position, goal) < destroyUnitDistance)
+        {
+            Arrive(destination);
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        EnsureStarted();
+        var otherUnit = other.GetComponent<UnitController>();
+        if (otherUnit == null)
+        {
+            // A base: the wave locks onto the first base on its own layer that one of its units touches.
+            var hitBase = other.GetComponent<BaseController>();
+            if (hitBase != null && other.gameObject.layer == gameObject.layer && wave != null)
+            {
+                wave.LockOn(hitBase);
+            }
+
+            return;
+        }
+
+        // Both units receive the contact, so two hostile units that touch destroy each other; each handles only
+        // its first hostile contact.
+        if (unitCollided && otherUnit.Owner != Owner)
+        {
+            unitCollided = false;
+            Destroy(gameObject);
+        }
+    }
+
+    private void Arrive(BaseController destination)
+    {
+        if (destination.Owner != Owner)
+        {
+            destination.Shake();
+        }
+
+        destination.UnitEntered(this);
+        Destroy(gameObject);
+    }
+
+    // Contacts can reach a unit in the frame it was launched, before its first frame callback.
+    private void EnsureStarted()
+    {
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+        wave = transform.parent != null ? transform.parent.GetComponent<WaveController>() : null;
+        unitCollided = true;
+        var settings = LevelController.LevelSettings;
+        deltaUnitSpeed = settings.DeltaUnitSpeed;
+
+        // PERF: read once; the level's settings do not change while its units fly.
+        destroyUnitDistance = settings.DestroyUnitDistance;
+    }
+}

@@ -1,0 +1,331 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// A snapshot of the member colliders (centre, radius, layer, id) and a uniform grid over them, rebuilt each pass
+/// into arrays kept from pass to pass. Each collider is entered in every cell its padded bounding box covers; a
+/// hash of cell coordinates picks a bucket, and entries are counting-sorted by bucket, so building costs the
+/// number of entries. A pair is reported only from the cell holding the lower-left corner of the overlap of the
+/// two boxes, so it comes out once without a set. Colliders spanning too many cells, or too far out for cell
+/// numbers, are kept apart and tested against everyone.
+/// </summary>
+internal sealed partial class ContactGrid
+{
+    // The cell is this many times the mean radius, so a typical collider covers two to four cells.
+    private const float CellPerRadius = 2f;
+    private const int MaxCellsPerBody = 256;
+    private const double MaxCellCoordinate = 1 << 29;
+
+    private Collider2D[] bodies = new Collider2D[64];
+    private float[] xs = new float[64];
+    private float[] ys = new float[64];
+    private float[] radii = new float[64];
+    private int[] layers = new int[64];
+    private int[] ids = new int[64];
+    private bool[] triggers = new bool[64];
+    private bool[] apart = new bool[64];
+    private int[] x0 = new int[64];
+    private int[] y0 = new int[64];
+    private int[] x1 = new int[64];
+    private int[] y1 = new int[64];
+    private int[] apartList = new int[16];
+    private int apartCount;
+
+    private ulong[] looseKey = new ulong[256];
+    private int[] looseBody = new int[256];
+    private int[] looseBucket = new int[256];
+    private ulong[] cellKey = new ulong[256];
+    private int[] cellBody = new int[256];
+    private int[] bucketStart = new int[17];
+    private int bucketCount;
+    private int bucketShift;
+    private int entryCount;
+
+    private float inverseCell = 1f;
+    private bool hasCells;
+
+    // Bounds of the gridded colliders in cell numbers, for ray walks.
+    private int minCellX, minCellY, maxCellX, maxCellY;
+
+    public int Count { get; private set; }
+
+    public float CellSize { get; private set; } = 1f;
+
+    public bool HasCells => hasCells;
+
+    public Collider2D BodyAt(int index) => bodies[index];
+
+    /// <summary>Takes the current shape of every member; with <paramref name="withCells"/> also fills the grid.</summary>
+    public void Build(List<Collider2D> members, bool withCells)
+    {
+        Snapshot(members);
+        hasCells = withCells;
+        if (withCells)
+        {
+            BuildCells();
+        }
+    }
+
+    public void FindPairs(ContactPairBuffer pairs)
+    {
+        if (!hasCells)
+        {
+            FindPairsBruteForce(pairs);
+            return;
+        }
+
+        for (var b = 0; b < bucketCount; b++)
+        {
+            var end = bucketStart[b + 1];
+            for (var p = bucketStart[b]; p < end - 1; p++)
+            {
+                var key = cellKey[p];
+                var i = cellBody[p];
+                for (var q = p + 1; q < end; q++)
+                {
+                    if (cellKey[q] != key)
+                    {
+                        continue;
+                    }
+
+                    var j = cellBody[q];
+                    if (Overlap(i, j) && Pack(Math.Max(x0[i], x0[j]), Math.Max(y0[i], y0[j])) == key && Interacts(i, j))
+                    {
+                        pairs.Add(bodies[i], ids[i], bodies[j], ids[j]);
+                    }
+                }
+            }
+        }
+
+        for (var k = 0; k < apartCount; k++)
+        {
+            var i = apartList[k];
+            for (var j = 0; j < Count; j++)
+            {
+                // Two colliders kept apart meet once, from the lower index.
+                if (j == i || (apart[j] && j < i))
+                {
+                    continue;
+                }
+
+                if (Overlap(i, j) && Interacts(i, j))
+                {
+                    pairs.Add(bodies[i], ids[i], bodies[j], ids[j]);
+                }
+            }
+        }
+    }
+
+    private void FindPairsBruteForce(ContactPairBuffer pairs)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            for (var j = i + 1; j < Count; j++)
+            {
+                if (Overlap(i, j) && Interacts(i, j))
+                {
+                    pairs.Add(bodies[i], ids[i], bodies[j], ids[j]);
+                }
+            }
+        }
+    }
+
+    // Both paths decide touching with this one expression, so they agree to the last bit.
+    private bool Overlap(int i, int j)
+    {
+        var dx = xs[i] - xs[j];
+        var dy = ys[i] - ys[j];
+        var rs = radii[i] + radii[j];
+        return (dx * dx) + (dy * dy) <= rs * rs;
+    }
+
+    private bool Interacts(int i, int j) =>
+        (triggers[i] || triggers[j]) && Physics2D.LayersCollide(layers[i], layers[j]);
+
+    private void Snapshot(List<Collider2D> members)
+    {
+        var n = members.Count;
+        var previous = Count;
+        if (bodies.Length < n)
+        {
+            var size = Math.Max(n, bodies.Length * 2);
+            bodies = new Collider2D[size];
+            xs = new float[size];
+            ys = new float[size];
+            radii = new float[size];
+            layers = new int[size];
+            ids = new int[size];
+            triggers = new bool[size];
+            apart = new bool[size];
+            x0 = new int[size];
+            y0 = new int[size];
+            x1 = new int[size];
+            y1 = new int[size];
+        }
+        else if (previous > n)
+        {
+            Array.Clear(bodies, n, previous - n);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var c = members[i];
+            c.GetWorldCircle(out xs[i], out ys[i], out radii[i]);
+            bodies[i] = c;
+            layers[i] = c.gameObject.layer;
+            ids[i] = c.ContactId;
+            triggers[i] = c.isTrigger;
+        }
+
+        Count = n;
+    }
+
+    private void BuildCells()
+    {
+        var n = Count;
+        var sum = 0.0;
+        var finite = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (float.IsFinite(radii[i]))
+            {
+                sum += radii[i];
+                finite++;
+            }
+        }
+
+        var mean = finite > 0 ? sum / finite : 0.5;
+        CellSize = (float)Math.Clamp(mean * CellPerRadius, 1e-3, 1e6);
+        inverseCell = 1f / CellSize;
+
+        apartCount = 0;
+        var entries = 0;
+        minCellX = minCellY = int.MaxValue;
+        maxCellX = maxCellY = int.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            if (!CellRange(xs[i], ys[i], radii[i], out x0[i], out y0[i], out x1[i], out y1[i], MaxCellsPerBody))
+            {
+                apart[i] = true;
+                if (apartCount == apartList.Length)
+                {
+                    Array.Resize(ref apartList, apartList.Length * 2);
+                }
+
+                apartList[apartCount++] = i;
+                continue;
+            }
+
+            apart[i] = false;
+            entries += (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
+            minCellX = Math.Min(minCellX, x0[i]);
+            minCellY = Math.Min(minCellY, y0[i]);
+            maxCellX = Math.Max(maxCellX, x1[i]);
+            maxCellY = Math.Max(maxCellY, y1[i]);
+        }
+
+        PrepareBuckets(entries);
+        var e = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (apart[i])
+            {
+                continue;
+            }
+
+            for (var cy = y0[i]; cy <= y1[i]; cy++)
+            {
+                for (var cx = x0[i]; cx <= x1[i]; cx++)
+                {
+                    var key = Pack(cx, cy);
+                    var h = Bucket(key);
+                    looseKey[e] = key;
+                    looseBody[e] = i;
+                    looseBucket[e] = h;
+                    bucketStart[h]++;
+                    e++;
+                }
+            }
+        }
+
+        // Running totals make each bucket's start its end; filling backwards walks them back to the start.
+        for (var b = 1; b <= bucketCount; b++)
+        {
+            bucketStart[b] += bucketStart[b - 1];
+        }
+
+        for (var k = entries - 1; k >= 0; k--)
+        {
+            var at = --bucketStart[looseBucket[k]];
+            cellKey[at] = looseKey[k];
+            cellBody[at] = looseBody[k];
+        }
+
+        entryCount = entries;
+    }
+
+    private void PrepareBuckets(int entries)
+    {
+        if (looseKey.Length < entries)
+        {
+            var size = Math.Max(entries, looseKey.Length * 2);
+            looseKey = new ulong[size];
+            looseBody = new int[size];
+            looseBucket = new int[size];
+            cellKey = new ulong[size];
+            cellBody = new int[size];
+        }
+
+        var bits = 4;
+        while ((1 << bits) < entries * 2 && bits < 30)
+        {
+            bits++;
+        }
+
+        bucketCount = 1 << bits;
+        bucketShift = 64 - bits;
+        if (bucketStart.Length < bucketCount + 1)
+        {
+            bucketStart = new int[bucketCount + 1];
+        }
+        else
+        {
+            Array.Clear(bucketStart, 0, bucketCount + 1);
+        }
+    }
+
+    /// <summary>
+    /// The cells a circle's box covers, padded by a few float steps so rounding never drops a touch that the
+    /// exact test sees. False when the circle is not finite, too far out, or covers more than <paramref name="maxCells"/>.
+    /// </summary>
+    private bool CellRange(float x, float y, float r, out int cx0, out int cy0, out int cx1, out int cy1, int maxCells)
+    {
+        var pad = ((double)Math.Abs(x) + Math.Abs(y) + Math.Abs(r)) * 1e-6;
+        var inv = (double)inverseCell;
+        var lx = Math.Floor((x - r - pad) * inv);
+        var hx = Math.Floor((x + r + pad) * inv);
+        var ly = Math.Floor((y - r - pad) * inv);
+        var hy = Math.Floor((y + r + pad) * inv);
+        cx0 = cy0 = cx1 = cy1 = 0;
+
+        // Written so that NaN fails every comparison and lands in the false branch.
+        if (!(lx >= -MaxCellCoordinate && hx <= MaxCellCoordinate && ly >= -MaxCellCoordinate && hy <= MaxCellCoordinate))
+        {
+            return false;
+        }
+
+        if ((hx - lx + 1) * (hy - ly + 1) > maxCells)
+        {
+            return false;
+        }
+
+        cx0 = (int)lx;
+        cy0 = (int)ly;
+        cx1 = (int)hx;
+        cy1 = (int)hy;
+        return true;
+    }
+
+    private static ulong Pack(int cx, int cy) => ((ulong)(uint)cx << 32) | (uint)cy;
+
+    private int Bucket(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> bucketShift);
+}

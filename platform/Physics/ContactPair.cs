@@ -1,0 +1,11 @@
+namespace Vornick.Platform;
+
+/// <summary>Two touching colliders, <see cref="A"/> the one with the lower registration number; <see cref="Key"/> orders pairs.</summary>
+internal struct ContactPair
+{
+    public long Key;
+    public Collider2D A;
+    public Collider2D B;
+
+    public static long MakeKey(int idA, int idB) => ((long)idA << 32) | (uint)idB;
+}

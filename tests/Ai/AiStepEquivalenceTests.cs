@@ -1,0 +1,103 @@
+using Vornick.Game;
+using Vornick.Platform;
+
+namespace Vornick.Tests.Ai;
+
+// The game's step skips the rows past the source limit and counts once per step; on random battles from the same
+// seed it must give the very orders, state and number of draws of the plain step.
+public sealed class AiStepEquivalenceTests
+{
+    private static readonly OwnerEnum[] Owners = [OwnerEnum.Player, OwnerEnum.Neutral, OwnerEnum.Enemy1, OwnerEnum.Enemy1, OwnerEnum.Enemy2];
+
+    private static readonly OwnerEnum[] UnitOwners = [OwnerEnum.Player, OwnerEnum.Enemy2, OwnerEnum.Enemy3];
+
+    public static TheoryData<int, int, double> Tunings => new()
+    {
+        { 1, 1, 0.15 },
+        { 3, 3, 0.5 },
+        { 4, 2, 0.9 },
+        { 6, 6, 0.3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tunings))]
+    public void RandomBattlesGiveThePlainStepsChoice(int maxMoves, int maxSources, double chance)
+    {
+        var settings = new AiController.Settings
+        {
+            MaxSimultaneousMoves = maxMoves,
+            MaxSimultaneousAttacksOnOneTarget = maxSources,
+            DefenceProbability = chance,
+            WithdrawalProbability = chance,
+            AttackCancellationProbability = chance,
+            MinExccessUnits = 4,
+        };
+        var layout = new Random(maxMoves * 31 + maxSources);
+        var launched = 0;
+        for (var battle = 0; battle < 80; battle++)
+        {
+            using var fixture = new AiBattle();
+            var side = Build(fixture, layout, settings, battle);
+            var bases = fixture.Level.GetComponentsInChildren<BaseController>();
+            var before = bases.Select(b => b.Target).ToArray();
+
+            var movesBefore = side.moves;
+            var reference = new ReferenceSelection(side);
+            SharedRandom.InitState(battle);
+            reference.Step();
+            var expectedTargets = bases.Select(b => b.Target).ToArray();
+            var expectedNextDraw = SharedRandom.value;
+
+            for (var i = 0; i < bases.Length; i++)
+            {
+                bases[i].Attack(before[i]);
+            }
+
+            SharedRandom.InitState(battle);
+            side.Step();
+
+            Assert.Equal(expectedTargets, bases.Select(b => b.Target).ToArray());
+            Assert.Equal(expectedNextDraw, SharedRandom.value);
+            Assert.Equal((reference.currentInactivity, reference.moves, reference.nextAttack), (side.currentInactivity, side.moves, side.nextAttack));
+            launched += side.moves - movesBefore;
+        }
+
+        Assert.True(launched > 0, "no battle led to a move, so the comparison proved little");
+    }
+
+    private static AiController.Ai Build(AiBattle fixture, Random layout, AiController.Settings settings, int battle)
+    {
+        var count = layout.Next(3, 10);
+        var bases = new BaseController[count];
+        for (var i = 0; i < count; i++)
+        {
+            bases[i] = fixture.Base(Owners[layout.Next(Owners.Length)], (float)(layout.NextDouble() * 60), layout.Next(-8, 8), layout.Next(-8, 8));
+        }
+
+        foreach (var b in bases)
+        {
+            if (b.Owner != OwnerEnum.Neutral && layout.Next(4) == 0)
+            {
+                b.Attack(bases[layout.Next(count)]);
+            }
+        }
+
+        var units = layout.Next(0, 40);
+        for (var u = 0; u < units; u++)
+        {
+            var source = bases[layout.Next(count)];
+            var target = bases[layout.Next(count)];
+            if (source != target)
+            {
+                // Few units of the side itself, or the gate on moves in flight would stop most steps.
+                var unitOwner = layout.Next(10) == 0 ? OwnerEnum.Enemy1 : UnitOwners[layout.Next(UnitOwners.Length)];
+                fixture.Unit(unitOwner, source, target, (float)layout.NextDouble());
+            }
+        }
+
+        var side = fixture.Side(OwnerEnum.Enemy1, settings);
+        side.moves = layout.Next(0, 3);
+        side.currentInactivity = layout.NextDouble() * (battle % 2 == 0 ? 0.3 : 5);
+        return side;
+    }
+}
