@@ -116,7 +116,7 @@ internal sealed class UiTextDrawer
                 x = pos * k;
             }
 
-            var piece = NextPiece(ref line);
+            ref var piece = ref NextPiece(ref line);
             piece.Run = i;
             piece.X = x;
             piece.Ascent = ascent;
