@@ -37,6 +37,9 @@ internal static partial class CanvasLayout
                 {
                     ["referenceResolution"] = Vec(Look.Width, Look.Height),
                     ["matchWidthOrHeight"] = 1,
+
+                    // The whole phone-shaped layout stays on screen in a tall window and in a wide one.
+                    ["screenMatchMode"] = "Expand",
                 }),
                 Animator(Clips.CanvasStates),
                 Component(Controller, ControllerFields())),
