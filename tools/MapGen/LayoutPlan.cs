@@ -1,7 +1,7 @@
 namespace Vornick.MapGen;
 
 // How an island is cut into level regions: a tree of straight cuts, each sending the earlier levels of its group
-// to the bottom (or left) side. Planned on a rectangle, so that every level comes out roughly as wide as the part
+// to the top (or left) side. Planned on a rectangle, so that every level comes out roughly as wide as the part
 // of a portrait screen it is framed in, rather than a thin strip.
 internal sealed record LayoutPlan(bool Vertical, int Split, LayoutPlan? Low, LayoutPlan? High)
 {

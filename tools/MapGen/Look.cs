@@ -33,7 +33,7 @@ internal static class Look
 
     // The menu shows the whole island on a portrait screen, leaving room for the panels above and below.
     public const double MenuAspect = 540.0 / 960.0;
-    public const double MenuTop = 0.14;
-    public const double MenuBottom = 0.22;
+    public const double MenuTop = 0.17;
+    public const double MenuBottom = 0.27;
     public const double MenuSide = 0.03;
 }

@@ -1,6 +1,6 @@
 namespace Vornick.MapGen;
 
-// Cuts the island into one region per level along a layout plan, each region's area in proportion to its number
+// Cuts the island into one region per level along a layout plan, in reading order, each region's area in proportion to its number
 // of territories. The cuts lean a little so the borders do not look ruled.
 internal static class Regions
 {
@@ -28,7 +28,8 @@ internal static class Regions
 
         var region = Poly.Clip(land, planes);
         double tilt = rng.Range(-MaxTilt, MaxTilt);
-        var n = plan.Vertical ? new P2(DetMath.Cos(tilt), DetMath.Sin(tilt)) : new P2(-DetMath.Sin(tilt), DetMath.Cos(tilt));
+        // The earlier levels go left or up: the first levels of a scene then sit above the menu's start button.
+        var n = plan.Vertical ? new P2(DetMath.Cos(tilt), DetMath.Sin(tilt)) : new P2(DetMath.Sin(tilt), -DetMath.Cos(tilt));
         double share = LayoutPlan.Sum(w, lo, plan.Split) / LayoutPlan.Sum(w, lo, hi);
         var cut = new HalfPlane(n, OffsetForArea(region, n, Poly.Area(region) * share));
         Cut(rng, land, [.. planes, cut], w, lo, plan.Split, plan.Low, result);
