@@ -15,7 +15,7 @@ internal static class Look
     public const double NeutralScale = 0.47;
     public const double FlagHeight = 0.96;
     public const double BaseAreaScale = 0.58;
-    public const double ColliderRadius = 1.0;
+    public const double ColliderRadius = 0.9;
 
     // Base layers 8 to 31: one per base of a level, clear of the engine's low layers (5 is the interface).
     public const int FirstBaseLayer = 8;
