@@ -28,10 +28,21 @@ internal static class MapChecks
         var layers = new HashSet<int>();
         var sides = new Dictionary<OwnerEnum, CountryEnum>();
         var owners = new Dictionary<OwnerEnum, int>();
+        var areas = new List<(Vector3 At, float Radius)>();
         foreach (var slot in slots)
         {
             var where = $"{level.name}/{slot.name}";
             var b = Slot(slot, settings, where);
+
+            // Touch areas of neighbours must not overlap, or a tap between two bases could pick either.
+            var scale = b.transform.lossyScale;
+            var radius = b.GetComponent<CircleCollider2D>()!.radius * Math.Max(Math.Abs(scale.x), Math.Abs(scale.y));
+            foreach (var (at, r) in areas)
+            {
+                Assert.True(Vector3.Distance(at, b.transform.position) > r + radius, $"{where}: its contact area overlaps a neighbour's");
+            }
+
+            areas.Add((b.transform.position, radius));
             Assert.True(layers.Add(b.gameObject.layer), $"{where}: layer {b.gameObject.layer} is taken by another base of the level");
             Assert.NotEqual(UiLayer, b.gameObject.layer);
 
