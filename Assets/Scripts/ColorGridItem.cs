@@ -5,7 +5,7 @@ namespace Vornick.Game;
 
 // One colour cell of the shop: picking it highlights the cell and recolours the preview. The choice is a preview
 // only; it is neither stored nor seen in battle.
-public class ColorGridItem : MonoBehaviour
+public class ColorGridItem : MonoBehaviour, IPointerClickHandler
 {
     public static readonly Color SelectedColor = new(0f, 0.9529412f, 0.05490196f, 1f);
     public static readonly Color UnselectedColor = new(0.64705884f, 0.64705884f, 0.64705884f, 1f);
@@ -35,6 +35,8 @@ public class ColorGridItem : MonoBehaviour
 
     public Color color_dot;
     public Color color_zone;
+
+    public void OnPointerClick(PointerEventData eventData) => OnClick();
 
     public void OnClick()
     {
@@ -98,7 +100,6 @@ public class ColorGridItem : MonoBehaviour
             }
         }
 
-        GetComponent<Button>()?.onClick.AddListener(OnClick);
     }
 
     private static void Tint(GameObject? target, Color color)

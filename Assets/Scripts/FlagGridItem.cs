@@ -4,7 +4,7 @@ namespace Vornick.Game;
 
 // One flag cell of the shop or the first-run chooser: picking it stores the country, shows its flag on the preview
 // and moves the check mark.
-public class FlagGridItem : MonoBehaviour
+public class FlagGridItem : MonoBehaviour, IPointerClickHandler
 {
     public CountryEnum Country;
     public GameObject? zones;
@@ -14,6 +14,8 @@ public class FlagGridItem : MonoBehaviour
 
     [NonSerialized]
     public GameObject? flag2;
+
+    public void OnPointerClick(PointerEventData eventData) => OnClick();
 
     public void OnClick()
     {
@@ -49,7 +51,6 @@ public class FlagGridItem : MonoBehaviour
             flag2 = zones.transform.GetChild(6).gameObject;
         }
 
-        GetComponent<Button>()?.onClick.AddListener(OnClick);
         ChangeCountry(CanvasController.StoredCountry());
     }
 

@@ -50,6 +50,12 @@ public partial class OfflineTime : MonoBehaviour
 
     protected override void Awake()
     {
+        // The keeper travels inside the canvas template; it leaves it so that keeping it keeps only itself.
+        if (transform.parent != null)
+        {
+            transform.SetParent(null, false);
+        }
+
         DontDestroyOnLoad(gameObject);
         if (instance == null)
         {

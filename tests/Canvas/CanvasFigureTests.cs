@@ -1,6 +1,6 @@
 using Vornick.Game;
 
-namespace Vornick.Tests.Canvas;
+namespace Vornick.Tests.MainCanvas;
 
 public class CanvasFigureTests
 {
