@@ -3,7 +3,7 @@ using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
-var hostArgs = ServiceSettings.TakeCommandLine(args, out var error);
+var hostArgs = ServiceSettings.TakeCommandLine(ServerSettings.TakeCommandLine(args).ToArray(), out var error);
 var options = hostArgs is null ? null : CommandLine.Parse(hostArgs, out error);
 if (options is null || options.ShowHelp)
 {

@@ -19,6 +19,7 @@ public static class ServiceSettings
     public const string Usage = """
           --ads always|never|flaky     how the house ads fill (default always)
           --connectivity-host HOST:PORT  where the internet check connects (default: the configuration server)
+          --server-url URL             the configuration server or document (default http://127.0.0.1:8080)
         """;
 
     // 32 hexadecimal characters when set.

@@ -3,7 +3,7 @@ using Vornick.Platform;
 using Vornick.Tests.Battle;
 using Vornick.Tests.Level;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 // The level flow after a real start-up with a scripted ad service, a main canvas holding a balance and a level
 // reward label, and an input event system; the ad service has reported itself initialised.

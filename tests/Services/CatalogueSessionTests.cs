@@ -4,7 +4,7 @@ using Vornick.Platform;
 using Vornick.Tests.Battle;
 using Vornick.Tests.Level;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 // A first session played on the desktop services: the start-up, a lost level, a won level, the sound switched off
 // twice and a tripled reward paid by a house ad, then every line the local sinks wrote, file by file.

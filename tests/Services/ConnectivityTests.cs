@@ -4,7 +4,7 @@ using System.Net.NetworkInformation;
 using Vornick.Platform;
 using Vornick.Tests.Support;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 public sealed class ConnectivityTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 // A throwaway data folder.
 public sealed class DataDir : IDisposable

@@ -1,7 +1,7 @@
 using Vornick.Platform;
 using Vornick.Tests.Support;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 public sealed class HouseAdServiceTests : IDisposable
 {

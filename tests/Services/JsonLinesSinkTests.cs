@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vornick.Platform;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 public sealed class JsonLinesSinkTests : IDisposable
 {

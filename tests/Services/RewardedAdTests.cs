@@ -1,7 +1,7 @@
 using Vornick.Game;
 using Vornick.Platform;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 public sealed class RewardedAdTests
 {

@@ -1,6 +1,6 @@
 using Vornick.Platform;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 // An ad service whose notices the test raises by hand; it keeps the loads and shows asked of it.
 public sealed class ScriptedAds : IAdService

@@ -1,6 +1,6 @@
 using Vornick.Platform;
 
-namespace Vornick.Tests.Services;
+namespace Vornick.Tests.OutsideServices;
 
 public sealed class UrlOpenerTests
 {
