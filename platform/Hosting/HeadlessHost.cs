@@ -61,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
             ManualClock.Advance(TimeSpan.FromSeconds(FrameTime));
         }
 
-        World.Step(FrameTime);
+        World.StepFrame(FrameTime);
     }
 
     public void RunFrames(int count)
