@@ -48,6 +48,9 @@ public sealed partial class World
 
     internal BattleTime Battle { get; } = new();
 
+    /// <summary>The gamepad's cursor; the host draws it while it is visible.</summary>
+    public VirtualPointer PadPointer { get; } = new();
+
     internal Timers Timers { get; }
 
     internal ComponentRegistry Registry { get; }
@@ -100,6 +103,7 @@ public sealed partial class World
     /// </summary>
     public void StepFrame(float unscaledDelta)
     {
+        PadPointer.Apply(Input, unscaledDelta, ScreenWidth, ScreenHeight);
         var steps = Battle.Speed;
         for (var i = 0; i < steps; i++)
         {
