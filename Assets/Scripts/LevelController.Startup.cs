@@ -28,6 +28,7 @@ public partial class LevelController
     protected override void Awake()
     {
         Application.targetFrameRate = 60;
+        BaseSnapTargets.Install();
         if (!OfflineTime.firstLaunch)
         {
             return;

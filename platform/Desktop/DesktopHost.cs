@@ -47,7 +47,7 @@ public sealed class DesktopHost
     internal void Step(float dt)
     {
         bench?.Move(dt);
-        World.Step(dt);
+        World.StepFrame(dt);
         haptics.Update();
     }
 
