@@ -22,11 +22,20 @@ public sealed class ContactSystem : EngineSystem
     private int nextId = 1;
     private int builtFrame = -1;
     private bool changed = true;
+    private BroadphaseMode mode = BroadphaseMode.Grid;
 
     public override SystemStage Stage => SystemStage.Contacts;
 
     /// <summary>Brute force tests every pair; it exists as the reference for tests and benchmarks.</summary>
-    public BroadphaseMode Mode { get; set; } = BroadphaseMode.Grid;
+    public BroadphaseMode Mode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
+            changed = true;
+        }
+    }
 
     public int ColliderCount => members.Count;
 
@@ -120,7 +129,7 @@ public sealed class ContactSystem : EngineSystem
 
     private void Rebuild()
     {
-        grid.Build(members, Mode == BroadphaseMode.Grid);
+        grid.Build(members, mode == BroadphaseMode.Grid);
         builtFrame = World.Clock.FrameCount;
         changed = false;
     }

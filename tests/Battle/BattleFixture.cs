@@ -13,9 +13,11 @@ namespace Vornick.Tests.Battle;
 public sealed class BattleFixture : IDisposable
 {
     private readonly TempAssets assets = new();
+    private readonly bool probeUnits;
 
-    private BattleFixture(IReadOnlyList<BaseSpec> bases, string settingsJson, int levelNumber, int? seed)
+    private BattleFixture(IReadOnlyList<BaseSpec> bases, string settingsJson, int levelNumber, int? seed, bool probeUnits = false)
     {
+        this.probeUnits = probeUnits;
         ResetGameState();
         LevelController.levelNumber = levelNumber;
         var current = LevelController.CurrentLevelInSceneNumber;
@@ -57,6 +59,9 @@ public sealed class BattleFixture : IDisposable
 
     public static BattleFixture Create(string settings, int levelNumber, int? seed, params BaseSpec[] bases) =>
         new(bases, settings, levelNumber, seed);
+
+    // Unit templates carry a UnitProbe that accounts for every unit launched.
+    public static BattleFixture WithProbes(string settings, int? seed, params BaseSpec[] bases) => new(bases, settings, 0, seed, true);
 
     public static void ResetGameState()
     {
@@ -107,7 +112,13 @@ public sealed class BattleFixture : IDisposable
         var from = Path.Combine(RepoPaths.Assets, "Resources");
         foreach (var file in Directory.GetFiles(Path.Combine(from, "Prefabs"), "*.json"))
         {
-            assets.Resource("Prefabs/" + Path.GetFileName(file), File.ReadAllText(file));
+            var json = File.ReadAllText(file);
+            if (probeUnits && file.EndsWith("Unit.json", StringComparison.Ordinal))
+            {
+                json = json.Replace("\"components\": [", "\"components\": [ { \"type\": \"UnitProbe\" },", StringComparison.Ordinal);
+            }
+
+            assets.Resource("Prefabs/" + Path.GetFileName(file), json);
         }
 
         foreach (var sprite in new[] { "unit", "base", "base_area" })

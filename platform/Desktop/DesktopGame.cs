@@ -1,0 +1,200 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Vornick.Platform.Desktop;
+
+/// <summary>
+/// The MonoGame side of a desktop run: the window, the frame loop (input, a world step, drawing) and the
+/// screenshot. It knows the host's world but adds no game rules.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    private readonly DesktopHost host;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly InputReader input = new();
+    private readonly FrameTimer timer = new();
+    private readonly FrameStats stats = new();
+    private SceneDrawer? drawer;
+    private int framesDone;
+    private bool fullscreen;
+    private bool f11Before;
+    private int windowedWidth;
+    private int windowedHeight;
+
+    public DesktopGame(DesktopHost host, (int Width, int Height) stored)
+    {
+        this.host = host;
+
+        // The display is known once the platform is up, which the base constructor does.
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (width, height) = WindowSettings.FitToScreen(stored.Width, stored.Height, mode.Width, mode.Height);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            SynchronizeWithVerticalRetrace = host.Options.BenchDraw == 0,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        windowedWidth = width;
+        windowedHeight = height;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Vornick";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    public int ExitCode { get; private set; }
+
+    public string? FatalError { get; private set; }
+
+    protected override void LoadContent()
+    {
+        drawer = new SceneDrawer(GraphicsDevice, host);
+        host.OnWindowReady(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var world = host.World;
+        var dt = timer.NextFrame(host.Options.BenchDraw > 0 ? -1 : Application.targetFrameRate);
+        stats.BeginFrame();
+        var pp = GraphicsDevice.PresentationParameters;
+        world.ScreenWidth = pp.BackBufferWidth;
+        world.ScreenHeight = pp.BackBufferHeight;
+        input.Read(world.Input, pp.BackBufferHeight, IsActive);
+        HandleFullscreenKey(world.Input.IsHeld(KeyCode.F11));
+        try
+        {
+            host.Step(dt);
+        }
+        catch (ContentException e)
+        {
+            Fail(e.Message);
+            return;
+        }
+
+        if (world.QuitRequested)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (drawer is null || FatalError is not null)
+        {
+            return;
+        }
+
+        drawer.Draw();
+        framesDone++;
+        var last = host.Options.Frames > 0 && framesDone >= host.Options.Frames;
+        if (last && host.Options.ScreenshotPath is { } shot)
+        {
+            Screenshot.Save(GraphicsDevice, shot);
+        }
+
+        stats.EndFrame(drawer.DrawCalls);
+        if (last)
+        {
+            if (host.Options.BenchDraw > 0)
+            {
+                Console.WriteLine(stats.Report(host.Options.BenchDraw));
+            }
+
+            Exit();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        host.World.SetApplicationPaused(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        host.World.SetApplicationPaused(true);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        var bounds = Window.ClientBounds;
+        if (fullscreen)
+        {
+            DesktopHost.RememberWindowSize(windowedWidth, windowedHeight);
+        }
+        else if (bounds.Width > 0 && bounds.Height > 0)
+        {
+            DesktopHost.RememberWindowSize(bounds.Width, bounds.Height);
+        }
+
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        drawer?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void Fail(string message)
+    {
+        FatalError = message;
+        ExitCode = 1;
+        Exit();
+    }
+
+    private void HandleFullscreenKey(bool down)
+    {
+        if (down && !f11Before)
+        {
+            fullscreen = !fullscreen;
+            if (fullscreen)
+            {
+                windowedWidth = Window.ClientBounds.Width;
+                windowedHeight = Window.ClientBounds.Height;
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            else
+            {
+                graphics.PreferredBackBufferWidth = windowedWidth;
+                graphics.PreferredBackBufferHeight = windowedHeight;
+            }
+
+            // Borderless: no display mode change, so switching back and forth is quick.
+            graphics.HardwareModeSwitch = false;
+            graphics.IsFullScreen = fullscreen;
+            graphics.ApplyChanges();
+        }
+
+        f11Before = down;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || fullscreen)
+        {
+            return;
+        }
+
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+
+        DesktopHost.RememberWindowSize(bounds.Width, bounds.Height);
+    }
+}

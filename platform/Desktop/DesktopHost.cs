@@ -1,0 +1,163 @@
+using System.Diagnostics;
+
+namespace Vornick.Platform.Desktop;
+
+/// <summary>
+/// Runs the game in a window: finds the data, makes the world, opens the window and runs frames until it closes or
+/// the frame count on the command line is reached. Bad data is reported in one line with exit status 1.
+/// Register the game's component assembly (<see cref="ComponentTypes.Register"/>) before <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    // The settings file in the data folder, shared with the game's own stored settings.
+    public const string SettingsFileName = "settings.json";
+
+    private readonly DesktopHaptics haptics = new();
+    private DrawBench? bench;
+    private readonly DesktopAudio audio = new();
+
+    public DesktopHost(DesktopOptions options) => Options = options;
+
+    public DesktopOptions Options { get; }
+
+    public World World { get; private set; } = null!;
+
+    /// <summary>A line shown in the window instead of a scene (no scenes to run); null in a normal run.</summary>
+    public string? Message { get; private set; }
+
+    /// <summary>Runs to the end and returns the exit status: 0, or 1 after a data error.</summary>
+    public int Run()
+    {
+        try
+        {
+            return RunGame();
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    internal void OnWindowReady(DesktopGame game)
+    {
+        var pp = game.GraphicsDevice.PresentationParameters;
+        World.ScreenWidth = pp.BackBufferWidth;
+        World.ScreenHeight = pp.BackBufferHeight;
+    }
+
+    internal void Step(float dt)
+    {
+        bench?.Move(dt);
+        World.Step(dt);
+        haptics.Update();
+    }
+
+    internal static void RememberWindowSize(int width, int height) => PlayerPrefs.SetString(WindowSettings.Key, WindowSettings.Format(width, height));
+
+    private int RunGame()
+    {
+        if (Options.Seed is int seed)
+        {
+            SharedRandom.InitState(seed);
+        }
+
+        var dataDir = DataFolder.Resolve(Options.DataDir);
+        Application.persistentDataPath = dataDir;
+        PlayerPrefs.Store = SettingsStore.Open(Path.Combine(dataDir, SettingsFileName));
+
+        Application.UrlOpener = OpenUrl;
+        var content = OpenContent();
+        World = new World(content);
+        World.MakeCurrent();
+
+        // Sound and haptics are in place before the first scene wakes, since sources may play on awake.
+        World.GetSystem<AudioSystem>().Backend = audio;
+        Haptics.Backend = haptics.Play;
+        var stored = WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty));
+        if (Message is null)
+        {
+            // Load the first scene before the window opens, so that bad data ends the run without one. The
+            // screen size is the stored one until the window, fitted to the display, reports its own.
+            World.ScreenWidth = stored.Width;
+            World.ScreenHeight = stored.Height;
+            World.LoadSceneNow(Options.Scene);
+        }
+        else
+        {
+            Debug.Log(Message.Replace('\n', ' '));
+        }
+
+        if (Options.BenchDraw > 0)
+        {
+            bench = new DrawBench(World, Options.BenchDraw);
+        }
+
+        int exit;
+        using (var game = new DesktopGame(this, stored))
+        {
+            game.Run();
+            exit = game.ExitCode;
+            if (game.FatalError is { } error)
+            {
+                Console.Error.WriteLine("error: " + error);
+            }
+        }
+
+        World.NotifyQuit();
+        World.Shutdown();
+        audio.Dispose();
+        PlayerPrefs.Save();
+        return exit;
+    }
+
+    private ContentLibrary OpenContent()
+    {
+        string assets;
+        if (Options.AssetsDir is { } dir)
+        {
+            assets = dir;
+        }
+        else
+        {
+            try
+            {
+                assets = ContentLibrary.LocateAssets();
+            }
+            catch (ContentException)
+            {
+                Message = "No game data:\nthere is no Assets folder with Scenes/scenes.json\nbeside the program or above it";
+                return new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Assets"));
+            }
+        }
+
+        if (!Directory.Exists(assets))
+        {
+            throw new ContentException($"{assets}: no such folder");
+        }
+
+        var content = new ContentLibrary(assets);
+        if (content.SceneCount == 0)
+        {
+            Message = "No scenes to show:\nScenes/scenes.json lists none";
+        }
+        else if (Options.Scene >= content.SceneCount)
+        {
+            throw new ContentException($"There is no scene {Options.Scene}; Scenes/scenes.json lists {content.SceneCount}");
+        }
+
+        return content;
+    }
+
+    private static void OpenUrl(string url)
+    {
+        try
+        {
+            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"cannot open {url}: {e.Message}");
+        }
+    }
+}

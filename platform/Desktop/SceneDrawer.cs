@@ -1,0 +1,98 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XVec2 = Microsoft.Xna.Framework.Vector2;
+using XVec3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Vornick.Platform.Desktop;
+
+/// <summary>Draws one frame: the world through its camera, then the interface on top, then any host message.</summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly DesktopHost host;
+    private readonly QuadBatch batch;
+    private readonly FontLibrary fonts;
+    private readonly TextureCache textures;
+    private readonly WorldRenderer worldRenderer;
+    private RenderTarget2D? target;
+
+    public SceneDrawer(GraphicsDevice device, DesktopHost host)
+    {
+        this.device = device;
+        this.host = host;
+        batch = new QuadBatch(device);
+        fonts = new FontLibrary(host.World.Content.ResourcesRoot);
+        textures = new TextureCache(device);
+        worldRenderer = new WorldRenderer(batch, textures);
+    }
+
+    public int DrawCalls => batch.DrawCalls;
+
+    public void Draw()
+    {
+        batch.DrawCalls = 0;
+        var pp = device.PresentationParameters;
+        var w = pp.BackBufferWidth;
+        var h = pp.BackBufferHeight;
+        if (target is null || target.Width != w || target.Height != h)
+        {
+            target?.Dispose();
+        textures.Dispose();
+
+            // Drawn off screen with 4 samples a pixel: territory edges and arrows come out smooth even where the
+            // window itself cannot be multisampled (software GL, some drivers).
+            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 4, RenderTargetUsage.DiscardContents);
+        }
+
+        device.SetRenderTarget(target);
+        device.Clear(WorldRenderer.Background(host.World));
+        worldRenderer.Draw(host.World, w, h);
+        batch.Sampler = SamplerState.LinearClamp;
+        if (host.Message is { } message)
+        {
+            DrawMessage(message, w, h);
+        }
+
+        device.SetRenderTarget(null);
+        batch.Begin(Matrix.CreateOrthographicOffCenter(0, w, h, 0, 0, 1));
+        var white = XnaColor.White;
+        var tl = new VertexPositionColorTexture(new XVec3(0, 0, 0), white, new XVec2(0, 0));
+        var tr = new VertexPositionColorTexture(new XVec3(w, 0, 0), white, new XVec2(1, 0));
+        var bl = new VertexPositionColorTexture(new XVec3(0, h, 0), white, new XVec2(0, 1));
+        var br = new VertexPositionColorTexture(new XVec3(w, h, 0), white, new XVec2(1, 1));
+        batch.Sampler = SamplerState.PointClamp;
+        batch.DrawQuad(target, ref tl, ref tr, ref bl, ref br);
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        fonts.Dispose();
+        target?.Dispose();
+        textures.Dispose();
+    }
+
+    private void DrawMessage(string message, int width, int height)
+    {
+        var face = fonts.Default;
+        if (face is null)
+        {
+            return;
+        }
+
+        batch.Begin(Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1));
+        var font = face.GetFont(Math.Max(14, width / 24));
+        var size = font.MeasureString(message);
+        if (size.X > width * 0.9f)
+        {
+            font = face.GetFont(Math.Max(8, (int)(font.FontSize * width * 0.9f / size.X)));
+            size = font.MeasureString(message);
+        }
+
+        var at = new XVec2(MathF.Round((width - size.X) / 2), MathF.Round((height - size.Y) / 2));
+        font.DrawText(batch, message, at, XnaColor.White);
+        batch.End();
+    }
+}
