@@ -194,7 +194,7 @@ internal static class ObjectCloner
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // Runtime state (system membership, ids) marked [NonSerialized] belongs to the original only.
+                // Runtime state (registrations, caches, playback) is marked [NonSerialized] and starts fresh in a copy.
                 if ((f.IsInitOnly && !engine) || f.IsDefined(typeof(NonSerializedAttribute), false))
                 {
                     continue;

@@ -22,6 +22,12 @@ public abstract class Collider2D : Behaviour
 
     public bool isTrigger { get; set; } = true;
 
+    /// <summary>
+    /// Two colliders with the same negative group never touch; zero or positive groups filter nothing. Lets the many
+    /// bodies of one side skip each other before any overlap test.
+    /// </summary>
+    public int contactGroup { get; set; }
+
     // The fields below are runtime state; the cloner skips them so a copy joins on its own.
     [NonSerialized]
     internal ContactSystem? System;

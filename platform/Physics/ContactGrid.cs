@@ -11,7 +11,7 @@ namespace Vornick.Platform;
 internal sealed partial class ContactGrid
 {
     // The cell is this many times the mean radius, so a typical collider covers two to four cells.
-    private const float CellPerRadius = 2f;
+    private const float CellPerRadius = 4f;
     private const int MaxCellsPerBody = 256;
     private const double MaxCellCoordinate = 1 << 29;
 
@@ -20,6 +20,7 @@ internal sealed partial class ContactGrid
     private float[] ys = new float[64];
     private float[] radii = new float[64];
     private int[] layers = new int[64];
+    private int[] groups = new int[64];
     private int[] ids = new int[64];
     private bool[] triggers = new bool[64];
     private bool[] apart = new bool[64];
@@ -138,8 +139,9 @@ internal sealed partial class ContactGrid
         return (dx * dx) + (dy * dy) <= rs * rs;
     }
 
+    // Colliders that share a negative contact group never touch (units of one side flying in one stream).
     private bool Interacts(int i, int j) =>
-        (triggers[i] || triggers[j]) && Physics2D.LayersCollide(layers[i], layers[j]);
+        (triggers[i] || triggers[j]) && (groups[i] >= 0 || groups[i] != groups[j]) && Physics2D.LayersCollide(layers[i], layers[j]);
 
     private void Snapshot(List<Collider2D> members)
     {
@@ -153,6 +155,7 @@ internal sealed partial class ContactGrid
             ys = new float[size];
             radii = new float[size];
             layers = new int[size];
+            groups = new int[size];
             ids = new int[size];
             triggers = new bool[size];
             apart = new bool[size];
@@ -172,6 +175,7 @@ internal sealed partial class ContactGrid
             c.GetWorldCircle(out xs[i], out ys[i], out radii[i]);
             bodies[i] = c;
             layers[i] = c.gameObject.layer;
+            groups[i] = c.contactGroup;
             ids[i] = c.ContactId;
             triggers[i] = c.isTrigger;
         }
@@ -276,7 +280,7 @@ internal sealed partial class ContactGrid
         }
 
         var bits = 4;
-        while ((1 << bits) < entries * 2 && bits < 30)
+        while ((1 << bits) < entries && bits < 30)
         {
             bits++;
         }

@@ -1,9 +1,8 @@
 namespace Vornick.Platform;
 
-/// <summary>Two touching colliders, <see cref="A"/> the one with the lower registration number; <see cref="Key"/> orders pairs.</summary>
+/// <summary>Two touching colliders, <see cref="A"/> the one with the lower registration number.</summary>
 internal struct ContactPair
 {
-    public long Key;
     public Collider2D A;
     public Collider2D B;
 

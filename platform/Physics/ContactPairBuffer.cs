@@ -1,47 +1,57 @@
 namespace Vornick.Platform;
 
-/// <summary>A growable array of pairs reused from frame to frame; <see cref="Sort"/> orders them by key without allocating.</summary>
+/// <summary>
+/// A growable list of pairs reused from frame to frame, with each pair's key (both registration numbers) in a
+/// parallel array. After <see cref="Sort"/>, index <c>k</c> reads the k-th pair in key order.
+/// </summary>
 internal sealed class ContactPairBuffer
 {
+    private long[] keys = new long[64];
+    private int[] order = new int[64];
     private ContactPair[] items = new ContactPair[64];
 
     public int Count { get; private set; }
 
-    public ref ContactPair this[int index] => ref items[index];
+    public ref ContactPair this[int index] => ref items[order[index]];
+
+    public long KeyAt(int index) => keys[index];
 
     public void Add(Collider2D first, int firstId, Collider2D second, int secondId)
     {
         if (Count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref order, order.Length * 2);
         }
 
-        ref var p = ref items[Count++];
+        order[Count] = Count;
+
+        ref var p = ref items[Count];
         if (firstId < secondId)
         {
-            p.Key = ContactPair.MakeKey(firstId, secondId);
+            keys[Count] = ContactPair.MakeKey(firstId, secondId);
             p.A = first;
             p.B = second;
         }
         else
         {
-            p.Key = ContactPair.MakeKey(secondId, firstId);
+            keys[Count] = ContactPair.MakeKey(secondId, firstId);
             p.A = second;
             p.B = first;
         }
+
+        Count++;
     }
 
-    public void Sort() => items.AsSpan(0, Count).Sort(default(KeyOrder));
+    // PERF: the pairs stay put and only keys and int positions move; a comparer would be boxed, and moving the
+    // pairs themselves costs a write barrier per reference.
+    public void Sort() => keys.AsSpan(0, Count).Sort(order.AsSpan(0, Count));
 
     /// <summary>Drops the pairs and the references they hold, keeping the storage.</summary>
     public void Clear()
     {
         Array.Clear(items, 0, Count);
         Count = 0;
-    }
-
-    private readonly struct KeyOrder : IComparer<ContactPair>
-    {
-        public int Compare(ContactPair x, ContactPair y) => x.Key.CompareTo(y.Key);
     }
 }

@@ -144,8 +144,8 @@ public sealed class ContactSystem : EngineSystem
         var nb = current.Count;
         while (a < na || b < nb)
         {
-            var ka = a < na ? previous[a].Key : long.MaxValue;
-            var kb = b < nb ? current[b].Key : long.MaxValue;
+            var ka = a < na ? previous.KeyAt(a) : long.MaxValue;
+            var kb = b < nb ? current.KeyAt(b) : long.MaxValue;
             if (ka == kb)
             {
                 a++;

@@ -193,6 +193,25 @@ public sealed class ContactTests : IDisposable
         Assert.Same(copy, Physics2D.OverlapPoint(new Vector2(10f, 0.4f)));
     }
 
+    [Fact]
+    public void Colliders_from_scene_data_take_their_radius_offset_and_layer()
+    {
+        using var scene = new TempAssets();
+        scene.Scene("""
+            { "name": "s", "objects": [
+              { "name": "base", "layer": 8, "position": [4, 0, 0], "scale": [2, 0.5, 1],
+                "components": [ { "type": "CircleCollider2D", "fields": { "radius": 0.75, "offset": [1, 0] } } ] }
+            ] }
+            """);
+        using var run = scene.Host();
+        run.LoadScene(0);
+
+        // Centre at 4 + 2 * 1 = 6, radius 0.75 times the larger scale, 2.
+        Assert.Equal("base", Physics2D.OverlapPoint(new Vector2(7.4f, 0f), LayerMask.GetMask(8))?.name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(7.6f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(6f, 0f), LayerMask.GetMask("Default")));
+    }
+
     [Theory]
     [InlineData(0f, 0f, -1, "big")]
     [InlineData(0.1f, 0.1f, -1, "big")]
