@@ -89,6 +89,7 @@ public class Transform : Component
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        HierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -140,6 +141,8 @@ public class Transform : Component
         {
             gameObject.World?.OnParentChanged(this, wasActive);
         }
+
+        HierarchyChanged();
     }
 
     public Transform? Find(string path)
@@ -217,6 +220,11 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+    }
+
+    /// <summary>Interface layout listens here: a new parent or sibling order moves elements.</summary>
+    internal virtual void HierarchyChanged()
+    {
     }
 
     internal virtual void TakeOver(Transform old)

@@ -1,0 +1,5 @@
+namespace Vornick.Platform;
+
+public sealed class ButtonClickedEvent : GameEvent
+{
+}

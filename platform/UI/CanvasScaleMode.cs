@@ -1,0 +1,7 @@
+namespace Vornick.Platform;
+
+public enum CanvasScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,7 @@
+namespace Vornick.Platform;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

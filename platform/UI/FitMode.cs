@@ -1,0 +1,8 @@
+namespace Vornick.Platform;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

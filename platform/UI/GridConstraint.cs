@@ -1,0 +1,8 @@
+namespace Vornick.Platform;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

@@ -1,0 +1,10 @@
+namespace Vornick.Platform;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}
