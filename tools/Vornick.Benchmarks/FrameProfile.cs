@@ -10,7 +10,7 @@ namespace Vornick.Benchmarks;
 // on the frame's final positions (no new pairs, so without callbacks) and the tallies on their own.
 internal static class FrameProfile
 {
-    private const int Frames = 600;
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("VORNICK_PROFILE_FRAMES"), out var n) ? n : 600;
 
     public static void Run(int units)
     {
