@@ -4,7 +4,8 @@ namespace Vornick.Platform.Desktop;
 
 /// <summary>
 /// Rasterised faces for the engine's font assets, one glyph atlas per face shared by every size. A text without a
-/// font of its own uses the default face: the first TrueType file under Resources/Fonts (regular weight if there is one).
+/// font of its own uses the default face: the semi-bold TrueType file under Resources/Fonts, else the regular one,
+/// else the first.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -19,7 +20,9 @@ internal sealed class FontLibrary : IDisposable
         {
             var files = Directory.GetFiles(fonts, "*.ttf");
             Array.Sort(files, StringComparer.Ordinal);
-            defaultFile = Array.Find(files, f => f.Contains("Regular", StringComparison.OrdinalIgnoreCase)) ?? (files.Length > 0 ? files[0] : null);
+            defaultFile = Array.Find(files, f => f.Contains("SemiBold", StringComparison.OrdinalIgnoreCase))
+                ?? Array.Find(files, f => f.Contains("Regular", StringComparison.OrdinalIgnoreCase))
+                ?? (files.Length > 0 ? files[0] : null);
         }
     }
 

@@ -18,10 +18,12 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] indices = new short[MaxIndices];
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly BasicEffect effect;
     private XnaTexture? texture;
     private int vertexCount;
     private int indexCount;
+    private Rectangle? clip;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -40,6 +42,20 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public SamplerState Sampler { get; set; } = SamplerState.LinearClamp;
 
+    /// <summary>The pixel rectangle drawing is cut to, or null for none; a change sends what is collected so far.</summary>
+    public Rectangle? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip != value)
+            {
+                Flush();
+                clip = value;
+            }
+        }
+    }
+
     public void Begin(Matrix projection)
     {
         effect.Projection = projection;
@@ -48,6 +64,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         vertexCount = 0;
         indexCount = 0;
         texture = null;
+        clip = null;
     }
 
     public void End() => Flush();
@@ -84,14 +101,17 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         QuadIndices(ix, b);
     }
 
-    public static void QuadIndices(Span<short> ix, int b)
+    public static void QuadIndices(Span<short> ix, int b) => QuadIndices(ix, b, 2);
+
+    /// <summary>Two triangles of a quad in a grid of vertices: top left at <paramref name="b"/>, the row below <paramref name="rowStride"/> on.</summary>
+    public static void QuadIndices(Span<short> ix, int b, int rowStride)
     {
         ix[0] = (short)b;
         ix[1] = (short)(b + 1);
-        ix[2] = (short)(b + 2);
+        ix[2] = (short)(b + rowStride);
         ix[3] = (short)(b + 1);
-        ix[4] = (short)(b + 3);
-        ix[5] = (short)(b + 2);
+        ix[4] = (short)(b + rowStride + 1);
+        ix[5] = (short)(b + rowStride);
     }
 
     public void Flush()
@@ -106,7 +126,16 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         var device = GraphicsDevice;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        if (clip is { } c)
+        {
+            device.RasterizerState = Scissored;
+            device.ScissorRectangle = c;
+        }
+        else
+        {
+            device.RasterizerState = RasterizerState.CullNone;
+        }
+
         device.SamplerStates[0] = Sampler;
         effect.Texture = texture;
         effect.CurrentTechnique.Passes[0].Apply();

@@ -15,6 +15,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
     private readonly WorldRenderer worldRenderer;
+    private readonly UiRenderer uiRenderer;
     private RenderTarget2D? target;
 
     public SceneDrawer(GraphicsDevice device, DesktopHost host)
@@ -25,6 +26,7 @@ internal sealed class SceneDrawer : IDisposable
         fonts = new FontLibrary(host.World.Content.ResourcesRoot);
         textures = new TextureCache(device);
         worldRenderer = new WorldRenderer(batch, textures);
+        uiRenderer = new UiRenderer(batch, textures, fonts);
     }
 
     public int DrawCalls => batch.DrawCalls;
@@ -38,7 +40,6 @@ internal sealed class SceneDrawer : IDisposable
         if (target is null || target.Width != w || target.Height != h)
         {
             target?.Dispose();
-        textures.Dispose();
 
             // Drawn off screen with 4 samples a pixel: territory edges and arrows come out smooth even where the
             // window itself cannot be multisampled (software GL, some drivers).
@@ -48,6 +49,7 @@ internal sealed class SceneDrawer : IDisposable
         device.SetRenderTarget(target);
         device.Clear(WorldRenderer.Background(host.World));
         worldRenderer.Draw(host.World, w, h);
+        uiRenderer.Draw(host.World, w, h);
         batch.Sampler = SamplerState.LinearClamp;
         if (host.Message is { } message)
         {

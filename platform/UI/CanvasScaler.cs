@@ -11,7 +11,9 @@ public sealed class CanvasScaler : Behaviour
 
     public Vector2 referenceResolution { get; set; } = new(800f, 600f);
 
-    /// <summary>0 follows the width, 1 the height.</summary>
+    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>0 follows the width, 1 the height (with <see cref="ScreenMatchMode.MatchWidthOrHeight"/>).</summary>
     public float matchWidthOrHeight { get; set; }
 
     public float scaleFactor { get; set; } = 1f;
@@ -28,6 +30,20 @@ public sealed class CanvasScaler : Behaviour
         return MathF.Pow(2f, Mathf.LerpUnclamped(logWidth, logHeight, Mathf.Clamp01(match)));
     }
 
-    internal float FactorFor(Vector2 screen) =>
-        uiScaleMode == CanvasScaleMode.ScaleWithScreenSize ? ScaleFor(screen, referenceResolution, matchWidthOrHeight) : scaleFactor;
+    internal float FactorFor(Vector2 screen)
+    {
+        if (uiScaleMode != CanvasScaleMode.ScaleWithScreenSize)
+        {
+            return scaleFactor;
+        }
+
+        if (screenMatchMode == ScreenMatchMode.MatchWidthOrHeight || referenceResolution.x <= 0f || referenceResolution.y <= 0f)
+        {
+            return ScaleFor(screen, referenceResolution, matchWidthOrHeight);
+        }
+
+        var w = screen.x / referenceResolution.x;
+        var h = screen.y / referenceResolution.y;
+        return screenMatchMode == ScreenMatchMode.Expand ? MathF.Min(w, h) : MathF.Max(w, h);
+    }
 }

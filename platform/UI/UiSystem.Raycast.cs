@@ -116,10 +116,14 @@ public sealed partial class UiSystem
     private static void CollectDraw(Transform t, Canvas canvas, float alpha, bool clipped, Rect clip, List<UiDrawItem> items)
     {
         var go = t.gameObject;
+        ScrollRect? scroll = null;
         for (var i = 0; i < go.ComponentCount; i++)
         {
             switch (go.ComponentAt(i))
             {
+                case ScrollRect sr when sr.enabled:
+                    scroll = sr;
+                    break;
                 case CanvasGroup g when g.enabled:
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
                     break;
@@ -141,10 +145,22 @@ public sealed partial class UiSystem
             }
         }
 
+        var viewport = scroll is null ? null : scroll.viewport ?? t as RectTransform;
         for (var i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.gameObject.activeSelf)
+            if (!child.gameObject.activeSelf)
+            {
+                continue;
+            }
+
+            // A scroll view shows its content only inside its viewport (its own rect when it has none).
+            if (viewport is not null && (ReferenceEquals(child, viewport) || ReferenceEquals(viewport, t)))
+            {
+                var view = WorldBox(viewport);
+                CollectDraw(child, canvas, alpha, true, clipped ? Intersect(clip, view) : view, items);
+            }
+            else
             {
                 CollectDraw(child, canvas, alpha, clipped, clip, items);
             }

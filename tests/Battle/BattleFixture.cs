@@ -126,7 +126,7 @@ public sealed class BattleFixture : IDisposable
             assets.Resource($"Sprites/{sprite}.png", File.ReadAllBytes(Path.Combine(from, "Sprites", sprite + ".png")));
         }
 
-        var flags = new HashSet<CountryEnum> { CountryEnum.neutral, CountryEnum.usa, CountryEnum.chine, CountryEnum.france };
+        var flags = new HashSet<CountryEnum> { CountryEnum.neutral, CountryEnum.australia, CountryEnum.usa, CountryEnum.chine, CountryEnum.france };
         foreach (var b in bases)
         {
             flags.Add(b.Country);

@@ -87,6 +87,9 @@ public sealed class LookTests
             Label(b).SetActive(false);
         }
 
+        // Past the once-per-process start-up, which would load the level's own scene over the fixture.
+        OfflineTime.firstLaunch = false;
+        OfflineTime.firstInitGA = false;
         var controller = new GameObject("level controller").AddComponent<LevelController>();
         controller.Invoke("FadeBaseCanvas", 0.25f);
         f.RunFrames(14);

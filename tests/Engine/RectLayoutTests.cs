@@ -102,6 +102,25 @@ public sealed class RectLayoutTests : IDisposable
         Assert.Equal(200f * scale, screen.width, 2);
     }
 
+    // Expand keeps the whole 1080 x 1920 reference on screen whichever way the window is turned; Shrink fills it.
+    [Theory]
+    [InlineData(540, 960, ScreenMatchMode.Expand, 0.5f)]
+    [InlineData(540, 1200, ScreenMatchMode.Expand, 0.5f)]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 0.375f)]
+    [InlineData(1280, 720, ScreenMatchMode.Shrink, 1.1851852f)]
+    public void Scaler_in_expand_or_shrink_mode_takes_the_smaller_or_larger_ratio(int width, int height, ScreenMatchMode mode, float scale)
+    {
+        host.World.ScreenWidth = width;
+        host.World.ScreenHeight = height;
+        var canvas = UiBuild.Canvas(reference: new Vector2(1080f, 1920f));
+        canvas.GetComponent<CanvasScaler>()!.screenMatchMode = mode;
+        host.RunFrame();
+
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        var size = ((RectTransform)canvas.transform).rect;
+        Assert.Equal(mode == ScreenMatchMode.Expand, size.width >= 1079.9f && size.height >= 1919.9f);
+    }
+
     [Fact]
     public void Local_scale_shrinks_an_element_about_its_pivot_on_screen()
     {

@@ -1,0 +1,160 @@
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// What lies under the finger, the nearest base to a point, the lighting of base areas and the ending of a gesture.
+public partial class ArrowController
+{
+    public const string BaseAreaOnState = "baseAreaOn";
+    public const string BaseAreaOffState = "baseAreaOff";
+    private const int InterfaceLayer = 5;
+    private const float SearchDistance = 4f;
+
+    public void ClearArrows()
+    {
+        if (IsMain)
+        {
+            Destroy(arrow);
+            if (ArrowCount > 0 && hitBaseArea)
+            {
+                HitBaseAreaOff();
+            }
+        }
+        else
+        {
+            Destroy(gameObject);
+        }
+
+        ArrowCount = 0;
+        startBase = null;
+    }
+
+    // The nearest base of the running level closer than both 4 and the map's detection radius; on a tie the
+    // earlier base in level order wins.
+    public BaseController? CheckBase(Vector3 v)
+    {
+        BaseController? found = null;
+        var best = SearchDistance;
+        var detect = LevelController.LevelSettings.ArrowDetectArea;
+        var level = LevelController.Level.transform;
+        for (var s = 0; s < level.childCount; s++)
+        {
+            var slot = level.GetChild(s);
+            if (slot.childCount == 0 || slot.GetChild(0).childCount == 0)
+            {
+                continue;
+            }
+
+            var b = slot.GetChild(0).GetChild(0).GetComponent<BaseController>();
+            if (b == null)
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(b.transform.position, v);
+            if (d < best)
+            {
+                if (d < detect)
+                {
+                    found = b;
+                }
+
+                best = d;
+            }
+        }
+
+        return found;
+    }
+
+    public void HitBaseAreaOn(BaseController hit)
+    {
+        if (hitBaseArea)
+        {
+            return;
+        }
+
+        hitBaseArea = true;
+        baseAreaCollider = hit.baseArea;
+        if (baseAreaCollider == null)
+        {
+            return;
+        }
+
+        Color tint;
+        if (hit.Owner != OwnerEnum.Player)
+        {
+            tint = OwnerColors.OtherArea;
+        }
+        else
+        {
+            LevelController.Vibrate(VibrationType.Soft, true);
+            tint = OwnerColors.PlayerArea;
+        }
+
+        var sprite = baseAreaCollider.GetComponent<SpriteRenderer>();
+        if (sprite != null)
+        {
+            sprite.color = tint;
+        }
+
+        baseAreaCollider.SetActive(true);
+        PlayAtOnce(baseAreaCollider, BaseAreaOnState);
+    }
+
+    // The area fades out through its animation and stays active.
+    public void HitBaseAreaOff()
+    {
+        hitBaseArea = false;
+        if (baseAreaCollider != null && baseAreaCollider.activeInHierarchy)
+        {
+            PlayAtOnce(baseAreaCollider, BaseAreaOffState);
+        }
+    }
+
+    public void DestroyArrows(BaseController hit)
+    {
+        ArrowCount--;
+        destroyArrow = true;
+        if (hit.transform.childCount > 0)
+        {
+            Destroy(hit.transform.GetChild(0).gameObject);
+        }
+    }
+
+    public bool IsPointerOverUIObject()
+    {
+        var events = EventSystem.current;
+        return events != null && events.IsPointerOverGameObject();
+    }
+
+    private static void PlayAtOnce(GameObject target, string state)
+    {
+        var animator = target.GetComponent<Animator>();
+        if (animator != null)
+        {
+            animator.Play(state, 0, 0f);
+            animator.Update(0f);
+        }
+    }
+
+    // The first contact area at the point under the pointer: a base, something else (a unit in flight), or nothing.
+    private static BaseController? BaseUnderPointer(out bool anything)
+    {
+        var p = PointerWorld();
+        var hit = Physics2D.Raycast(new Vector2(p.x, p.y), Vector2.zero);
+        anything = hit.collider != null;
+        return anything ? hit.collider!.GetComponent<BaseController>() : null;
+    }
+
+    private static Vector3 PointerWorld()
+    {
+        var camera = Camera.main;
+        if (camera == null)
+        {
+            return Vector3.zero;
+        }
+
+        var pointer = Input.mousePosition;
+        return camera.ScreenToWorldPoint(new Vector3(pointer.x, pointer.y, camera.nearClipPlane + 0.5f));
+    }
+}

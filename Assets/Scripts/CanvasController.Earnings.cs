@@ -1,0 +1,129 @@
+using System.Globalization;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// The offline-earnings panel: the time away and its money, collected plainly or multiplied by the cursor's zone for
+// a rewarded video.
+public partial class CanvasController
+{
+    public const string TimeAwayPrefix = "<#d3d9ed>Y<pos=75>o<pos=147>u  were  away  for</color>\n<sprite=\"time\" index=0><#ffb800>";
+    public const string CoinSuffix = "<size=70%><sprite=\"dollar_coin\" index=0>";
+
+    public static readonly Color CollectReadyColor = new(1f, 0.72156864f, 0f, 1f);
+    public static readonly Color CollectWaitingColor = new(0.73333335f, 0.7529412f, 0.77254903f, 1f);
+
+    public static bool checkCollectColor;
+    public static bool rewardedOfflineX;
+
+    public Text? timeAwayText;
+    public Text? earningText;
+    public int earningSum;
+    public Image? collectEarningsButton;
+
+    public GameObject? EarningPanel => timeAwayText != null ? timeAwayText.transform.parent?.parent?.gameObject : null;
+
+    public void SetCheckCollectButtonColor() => checkCollectColor = true;
+
+    public void NotMultiplyEarningMoney()
+    {
+        checkCollectColor = false;
+        StartEarningPanelAnimation(earningSum);
+    }
+
+    public void ButtonMultiplyPressed()
+    {
+        if (!VideoReady())
+        {
+            return;
+        }
+
+        LevelController.multiplyMoney = true;
+        checkCollectColor = false;
+        AudioPlayer.Instance?.StopBackground();
+        SetUiInput(false);
+        Services.Ads.ShowRewardedAd(ServiceSettings.AdUnitIdentifier);
+        rewardedOfflineX = true;
+    }
+
+    public void MultiplyEarningMoney() => StartEarningPanelAnimation(SaturatingMultiply(earningSum, CursorController.multiplyIndex));
+
+    public void StartEarningPanelAnimation(int sum)
+    {
+        PlayCanvas("close_earning_panel");
+        Show(startButton);
+        ShowShopButtonFromSecondLevel();
+        Show(settingsButton);
+
+        sumCountStart = sumCount;
+        sumCount = SaturatingAdd(sumCount, sum);
+        PlayerPrefs.SetInt(SumKey, sumCount);
+        sumCountFinal = sumCount;
+        LogBoth("EARNINGS_COLLECT", new Dictionary<string, object> { ["earnings_sum"] = sum, ["money"] = sumCount });
+
+        var level = LevelController.levelNumber;
+        if (PlayerPrefs.GetInt(LevelController.ShowUpgradeIconsKey, 0) != 1 && level == 0 && sumCount >= 50)
+        {
+            PlayerPrefs.SetInt(LevelController.ShowUpgradeIconsKey, 1);
+            ShowUpgradesInsteadOfChooser();
+        }
+
+        if (PlayerPrefs.GetInt(LevelController.ShowUpgradeIconsKey, 0) == 1 && level == 0)
+        {
+            ShowUpgradesInsteadOfChooser();
+        }
+
+        if (level > 0)
+        {
+            ShowUpgradesInsteadOfChooser();
+        }
+
+        UpdateText(sumCountFinal);
+        PlayBalance("sum_font_up");
+        PlayerPrefs.SetInt(SumKey, sumCount);
+        UpdateUpgradeIcons();
+    }
+
+    public void EndEarningPanelAnimation() => Hide(EarningPanel);
+
+    private static int SaturatingMultiply(int amount, int factor)
+    {
+        var product = (long)amount * factor;
+        return product > MaxBalance ? MaxBalance : (int)product;
+    }
+
+    private void ShowUpgradesInsteadOfChooser()
+    {
+        Show(UpgradePanel);
+        Hide(chooseCountry);
+    }
+
+    private void SetUpEarnings()
+    {
+        var away = OfflineTime.TimeOffline;
+        SetLabel(timeAwayText, TimeAwayPrefix + GetTime(away) + "</color>");
+        earningSum = EarningSum(GetSeconds(away), Balance.OfflineIncome(offlineEarningLevel));
+        SetLabel(earningText, earningSum.ToString(CultureInfo.InvariantCulture) + CoinSuffix);
+        if (earningSum != 0)
+        {
+            PlayCanvas("cursor_move");
+        }
+        else
+        {
+            Hide(EarningPanel);
+            Show(startButton);
+            Show(settingsButton);
+            Show(UpgradePanel);
+        }
+
+        OfflineTime.TimeOffline = TimeSpan.Zero;
+    }
+
+    private void TintCollectButton()
+    {
+        if (checkCollectColor && collectEarningsButton != null && Showing(EarningPanel))
+        {
+            collectEarningsButton.color = VideoReady() ? CollectReadyColor : CollectWaitingColor;
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using System.Globalization;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// The main canvas of the scene: the menu, the start of a level, the in-level buttons and every panel over them.
+// This part holds the scene's objects, the start-up order and the frame step; the other parts hold one panel or
+// one flow each.
+public partial class CanvasController : MonoBehaviour
+{
+    public const string TapToPlayText = "TAP\nTO PLAY";
+    public const string NoInternetText = "NO\n<pos=45>INTERNET";
+
+    public static CanvasController? instance;
+    public static bool connection;
+
+    public LevelController? levelControl;
+
+    public GameObject? startButton;
+    public Button? tapToStartButton;
+    public Text? tapToStartText;
+    public GameObject? settingsButton;
+    public GameObject? shopButton;
+    public GameObject? dotShop;
+    public GameObject? chooseCountry;
+    public Text? levelNumber_text;
+    public GameObject? stars;
+    public GameObject? star;
+    public List<GameObject> starArray = new();
+
+    public GameObject? goText;
+    public GameObject? bar;
+    public GameObject? backButton;
+    public GameObject? pauseButton;
+    public GameObject? hand;
+
+    public GameObject? pausePanel;
+    public GameObject? exitPanel;
+    public GameObject? settingsPanel;
+    public GameObject? shopPanel;
+    public GameObject? rateUsPanel;
+    public GameObject? finalPanel;
+    public Text? debugCheck;
+
+    [NonSerialized]
+    private Animator? anim;
+
+    [NonSerialized]
+    private Animator? handAimation;
+
+    public Animator? CanvasAnimator => anim;
+
+    protected override void Start()
+    {
+        instance = this;
+        anim = GetComponent<Animator>();
+        if (anim != null)
+        {
+            anim.enabled = false;
+        }
+
+        levelControl ??= LevelController.instance ?? FindObjectOfType<LevelController>();
+
+        Hide(goText);
+        Hide(bar);
+        Hide(backButton);
+        Hide(pauseButton);
+        Hide(exitPanel);
+        Hide(pausePanel);
+        Hide(settingsPanel);
+        Hide(rateUsPanel);
+        DisableRateButton();
+        Hide(fighterView);
+        Hide(colorView);
+        Hide(shopPanel);
+        Hide(shopButton);
+        TakeUpgradePanelAnimation();
+
+        LoadRateUs();
+        SetLevelLabel();
+        Hide(debugCheck != null ? debugCheck.gameObject : null);
+        Hide(finalPanel);
+        Hide(sumBackground);
+        ShowShopButtonFromSecondLevel();
+        StarsSetup();
+        LoadWallet();
+
+        if (hand != null)
+        {
+            handAimation = hand.GetComponent<Animator>();
+            hand.SetActive(false);
+        }
+
+        Hide(startButton);
+        Hide(settingsButton);
+        Hide(UpgradePanel);
+        SetUpEarnings();
+        if (PlayerPrefs.GetInt(LevelController.ShowUpgradeIconsKey, 0) != 1)
+        {
+            Hide(UpgradePanel);
+        }
+
+        if (RatePromptDue(rateUsCount, PlayerPrefs.GetInt(RateUsFlagKey, 0), ratedFlag, rateDayFlag))
+        {
+            Show(rateUsPanel);
+            PlayCanvas("show_rate_panel");
+        }
+
+        if (OfflineTime.rewardDisplayed)
+        {
+            OfflineTime.rewardDisplayed = false;
+            upgradeFreeFlag = true;
+            UpdateUpgradeIcons();
+        }
+
+        Invoke(nameof(SetCheckCollectButtonColor), 0.5f);
+        RefreshCheckMark();
+        if (LevelController.levelNumber > 1 || (UpgradePanel != null && UpgradePanel.activeSelf))
+        {
+            Hide(chooseCountry);
+        }
+
+        Hide(dotShop);
+    }
+
+    protected override void Update()
+    {
+        if (sumFontDownFlag)
+        {
+            sumFontDownFlag = false;
+            PlayBalance("sum_font_down");
+        }
+
+        TintCollectButton();
+        GateOnInternet();
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            BackKey();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void CompleteMethod(int result)
+    {
+        connection = result == 0;
+        SetStartControl(result == 0);
+    }
+
+    public void ClearArrows()
+    {
+        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.ArrowTag))
+        {
+            Destroy(a);
+        }
+
+        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.MainArrowTag))
+        {
+            Destroy(a);
+        }
+    }
+
+    public void PlayZoomDelay() => AudioPlayer.Instance?.PlayZoom();
+
+    public void RefreshDebugText()
+    {
+        if (debugCheck == null)
+        {
+            return;
+        }
+
+        var s = Server.Config.AiSettings[LevelController.ActualDifficulty];
+        debugCheck.text = string.Create(CultureInfo.InvariantCulture,
+            $"Level: {LevelController.ActualDifficulty}\nActivity:{s.Activity}\nActivity increase rate:{s.ActivityIncreaseRate}\nMax moves:{s.MaxSimultaneousMoves}\nMax attacks:{s.MaxSimultaneousAttacksOnOneTarget}\nLoss attacks:{s.ExcessUnitsWeight_negative}\nPlayer priority:{s.PlayerCoefficient}");
+    }
+
+    internal static void ResetForTests()
+    {
+        instance = null;
+        connection = false;
+        startUnitUpFree = false;
+        produceSpeedUpFree = false;
+        offlineEarningUpFree = false;
+        rewardedUpgrade = false;
+        rewardedOfflineX = false;
+        rewardedMoneyX = false;
+        checkCollectColor = false;
+    }
+
+    private static void Show(GameObject? go) => go?.SetActive(true);
+
+    private static void Hide(GameObject? go) => go?.SetActive(false);
+
+    private static bool Showing(GameObject? go) => go != null && go.activeInHierarchy;
+
+    // Enables the canvas animation and starts a state; the pose is not reset, so panels opened over each other keep theirs.
+    private void PlayCanvas(string state)
+    {
+        if (anim != null)
+        {
+            anim.enabled = true;
+            anim.Play(state);
+        }
+    }
+
+    private void ReplayCanvas(string state)
+    {
+        if (anim != null)
+        {
+            anim.enabled = true;
+            anim.Rebind();
+            anim.Play(state);
+        }
+    }
+
+    private void GateOnInternet()
+    {
+        if (Application.internetReachability != NetworkReachability.NotReachable)
+        {
+            connection = true;
+            SetStartControl(true);
+        }
+        else
+        {
+            Connectivity.Checker.Check(CompleteMethod);
+        }
+    }
+
+    private void SetStartControl(bool working)
+    {
+        if (tapToStartButton != null)
+        {
+            tapToStartButton.interactable = working;
+        }
+
+        if (tapToStartText != null)
+        {
+            tapToStartText.text = working ? TapToPlayText : NoInternetText;
+        }
+    }
+
+    private void BackKey()
+    {
+        if (!LevelController.GameInProgress)
+        {
+            Application.Quit();
+        }
+        else if (Showing(exitPanel))
+        {
+            StartCloseExitPanel();
+        }
+        else
+        {
+            ShowExitPanel();
+        }
+    }
+
+    private void SetLevelLabel()
+    {
+        if (levelNumber_text != null)
+        {
+            levelNumber_text.text = string.Create(CultureInfo.InvariantCulture, $"LEVEL {LevelController.levelNumber + 1}");
+        }
+    }
+
+    private void ShowShopButtonFromSecondLevel()
+    {
+        if (LevelController.levelNumber + 1 > 1)
+        {
+            Show(shopButton);
+        }
+    }
+}

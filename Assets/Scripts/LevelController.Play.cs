@@ -1,0 +1,153 @@
+using System.Globalization;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// From the start button to the start of play: the camera frames the level, and its arrival starts the battle.
+public partial class LevelController
+{
+    public const string OutlineTag = "outline";
+    public const string WonSlotAnimation = "baseChangeColorBlue";
+
+    public void StartLevel()
+    {
+        var settings = LevelSettings;
+        CameraController.MoveToObject(
+            Level,
+            settings.LeftMarginOffset + Constants.Camera.LeftMargin,
+            settings.RightMarginOffset + Constants.Camera.RightMargin,
+            settings.TopMarginOffset + Constants.Camera.TopMargin,
+            settings.BottomMarginOffset + Constants.Camera.BottomMargin,
+            Constants.Camera.MoveTime);
+        Invoke(nameof(FadeBaseCanvas), 0.25f);
+
+        time = 0f;
+        level_count++;
+        PlayerPrefs.SetInt(LevelCountKey, level_count);
+        PlayerPrefs.Save();
+        level_diff = difficulty;
+
+        Services.MetricsReports.ReportEvent("level_start", LevelAnalytics());
+        Services.MetricsReports.Flush();
+
+        ForEachBaseOfLevel(Level.transform, b =>
+        {
+            if (b.Owner == OwnerEnum.Player)
+            {
+                b.ResetUnitCount();
+            }
+        });
+
+        ShowOtherLevelsForPlay();
+
+        var shown = (CurrentLevelInSceneNumber + 1).ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < outlines.Length; i++)
+        {
+            if (!outlines[i].name.Contains(shown, StringComparison.Ordinal))
+            {
+                outlines[i].SetActive(false);
+            }
+        }
+
+        CameraController.AnimationCompleted += AnimationCompleted;
+    }
+
+    public void AnimationCompleted()
+    {
+        CameraController.AnimationCompleted -= AnimationCompleted;
+        GameInProgress = true;
+        ActualDifficulty = LookUpActualDifficulty();
+        AiController.Start(Level, Balance.PlayerEnemyUnitCap(levelNumber), Server.Config.AiSettingsFor(ActualDifficulty));
+
+        if (CanvasController.instance != null)
+        {
+            CanvasController.instance.StartHandAnimation();
+        }
+
+        ForEachBaseOfLevel(Level.transform, b =>
+        {
+            b.StartSignal();
+            if (b.Owner == OwnerEnum.Neutral)
+            {
+                b.gameObject.SetActive(true);
+            }
+        });
+    }
+
+    public void NextLevel()
+    {
+        LevelNumber = levelNumber + 1;
+        SceneManager.LoadScene(CurrentSceneNumber);
+    }
+
+    public void Restart()
+    {
+        ArrowController.ArrowCount = 0;
+        AiController.Stop();
+        SceneManager.LoadScene(CurrentSceneNumber);
+    }
+
+    public void BackToMainMenu() => CameraController.MoveToDefault(1f);
+
+    // The shared parameters of "level_start" and "level_finish"; nothing changes them between the two.
+    internal Dictionary<string, object> LevelAnalytics() => new()
+    {
+        ["level_number"] = levelNumber + 1,
+        ["level_count"] = level_count,
+        ["level_diff"] = level_diff,
+        ["level_loop"] = level_loop,
+        ["level_random"] = level_random,
+    };
+
+    // Won levels lose their bases and play the blue body state at once; levels ahead get their animators back.
+    private static void ShowOtherLevelsForPlay()
+    {
+        var c = CurrentLevelInSceneNumber;
+        var levels = CurrentSceneLevels;
+        for (var j = 0; j < levels.Length; j++)
+        {
+            if (j == c)
+            {
+                continue;
+            }
+
+            var level = levels[j].transform;
+            for (var s = 0; s < level.childCount; s++)
+            {
+                var slot = level.GetChild(s);
+                if (j < c)
+                {
+                    slot.GetChild(0).GetChild(0).gameObject.SetActive(false);
+                }
+            }
+
+            for (var s = 0; s < level.childCount; s++)
+            {
+                var animator = level.GetChild(s).GetComponent<Animator>();
+                if (animator == null)
+                {
+                    continue;
+                }
+
+                animator.enabled = true;
+                if (j < c)
+                {
+                    animator.Play(WonSlotAnimation, 0, 0f);
+                    animator.Update(0f);
+                }
+            }
+        }
+    }
+
+    private static void ForEachBaseOfLevel(Transform level, Action<BaseController> action)
+    {
+        for (var s = 0; s < level.childCount; s++)
+        {
+            var b = BaseOfSlot(level.GetChild(s));
+            if (b != null)
+            {
+                action(b);
+            }
+        }
+    }
+}

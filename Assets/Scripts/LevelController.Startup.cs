@@ -1,0 +1,137 @@
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// The start-up of the process, run by the first scene's controller, and the start of every scene.
+public partial class LevelController
+{
+    public const string SoundKey = "sound";
+    public const string MusicKey = "music";
+    public const string VibrationKey = "vibration";
+    public const string IsFirstKey = "IsFirst";
+    public const string IsFirstGAKey = "IsFirstGA";
+    public const string LevelCountKey = "level_count";
+    public const string LevelLoopKey = "level_loop";
+    public const string CountryKey = "country";
+    public const string DefaultCountry = "australia";
+
+    public int level_count;
+    public int level_diff;
+    public int level_random;
+    public string result = string.Empty;
+    public float time;
+    public bool setupRefreshRequired;
+    public int isFirst;
+    public int isFirstGA;
+    public GameObject[] outlines = [];
+
+    protected override void Awake()
+    {
+        Application.targetFrameRate = 60;
+        if (!OfflineTime.firstLaunch)
+        {
+            return;
+        }
+
+        Server.Init();
+        StartSocialKit();
+
+        Services.EventLog.SetLogging(true);
+        Services.EventLog.Init(ServiceSettings.EventLogApiKey);
+
+        LevelNumber = PlayerPrefs.GetInt(LevelNumberKey, 0);
+        Difficulty = PlayerPrefs.GetInt(DifficultyKey, 0);
+        ActualDifficulty = difficulty;
+
+        isSound = PlayerPrefs.GetInt(SoundKey, 1);
+        isMusic = PlayerPrefs.GetInt(MusicKey, 1);
+        isVibration = PlayerPrefs.GetInt(VibrationKey, 1);
+
+        isFirst = PlayerPrefs.GetInt(IsFirstKey, 0);
+        if (isFirst != 0)
+        {
+            Services.EventLog.LogEvent("APPLAUNCH");
+        }
+        else
+        {
+            Services.EventLog.LogEvent("FIRSTAPPLAUNCH");
+            PlayerPrefs.SetInt(IsFirstKey, 1);
+            PlayerPrefs.Save();
+        }
+
+        Services.Ads.SdkInitialized += OnAdSdkInitialized;
+        Services.Ads.SetSdkKey(ServiceSettings.AdSdkKey);
+        Services.Ads.InitializeSdk();
+
+        OfflineTime.firstLaunch = false;
+        SceneManager.LoadScene(CurrentSceneNumber);
+    }
+
+    protected override void Start()
+    {
+        if (OfflineTime.firstInitGA)
+        {
+            Services.ProgressionAnalytics.Initialize();
+            isFirstGA = PlayerPrefs.GetInt(IsFirstGAKey, 0);
+            if (isFirstGA != 0)
+            {
+                Services.ProgressionAnalytics.NewDesignEvent("APPLAUNCH");
+            }
+            else
+            {
+                Services.ProgressionAnalytics.NewDesignEvent("FIRSTAPPLAUNCH");
+                PlayerPrefs.SetInt(IsFirstGAKey, 1);
+                PlayerPrefs.Save();
+            }
+
+            OfflineTime.firstInitGA = false;
+        }
+
+        level_count = PlayerPrefs.GetInt(LevelCountKey, 1);
+        level_diff = difficulty;
+        level_loop = PlayerPrefs.GetInt(LevelLoopKey, 1);
+        level_random = 0;
+        time = 0f;
+
+        outlines = GameObject.FindGameObjectsWithTag("outline");
+        StartSetup();
+        setupRefreshRequired = false;
+
+        if (AudioPlayer.Instance != null)
+        {
+            AudioPlayer.Instance.PlayBackground();
+        }
+
+        eventSystem = EventSystem.current;
+        instance = this;
+    }
+
+    private static void StartSocialKit()
+    {
+        var kit = Services.SocialKit;
+        if (kit.IsInitialized)
+        {
+            kit.ActivateApp();
+            return;
+        }
+
+        kit.Init(
+            () =>
+            {
+                if (kit.IsInitialized)
+                {
+                    kit.ActivateApp();
+                }
+                else
+                {
+                    Debug.Log("Failed to Initialize the social kit");
+                }
+            },
+            isGameShown => Time.timeScale = isGameShown ? 1f : 0f);
+    }
+
+    // The rewarded-video handlers belong to the ads; until they are wired, an initialised service has nothing to set up.
+    private static void OnAdSdkInitialized()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vornick.Platform;
+
+public enum AdAction
+{
+    Show,
+    FailedShow,
+    Clicked,
+    RewardReceived,
+}

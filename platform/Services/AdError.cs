@@ -1,0 +1,3 @@
+namespace Vornick.Platform;
+
+public sealed record AdError(int Code, string Message);

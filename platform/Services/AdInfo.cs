@@ -1,0 +1,3 @@
+namespace Vornick.Platform;
+
+public sealed record AdInfo(string AdUnitIdentifier, string NetworkName);

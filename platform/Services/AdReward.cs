@@ -1,0 +1,3 @@
+namespace Vornick.Platform;
+
+public sealed record AdReward(string Label, int Amount);

@@ -1,0 +1,6 @@
+namespace Vornick.Platform;
+
+public enum AdType
+{
+    RewardedVideo,
+}

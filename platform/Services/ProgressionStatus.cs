@@ -1,0 +1,8 @@
+namespace Vornick.Platform;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

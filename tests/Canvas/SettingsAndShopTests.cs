@@ -1,0 +1,71 @@
+using Vornick.Game;
+using Vornick.Platform;
+
+namespace Vornick.Tests.MainCanvas;
+
+public class SettingsAndShopTests
+{
+    [Fact]
+    public void Loading_the_switches_reports_nothing_and_a_flip_reports_once()
+    {
+        using var f = new CanvasFixture(storeSettings: () => PlayerPrefs.SetInt("sound", 0)).Start();
+        Assert.DoesNotContain(f.EventLog.Calls, c => c.Name is "SOUND_ON" or "SOUND_OFF" or "MUSIC_ON" or "VIBRATION_ON");
+        Assert.Equal(0, LevelController.isSound);
+        Assert.True(f.Find("settingsPanel/window/sound/toggle/off").activeSelf);
+        f.Canvas.ShowSettingsPanel();
+        f.Host.RunSeconds(0.5f);
+        f.Tap("settingsPanel/window/vibration/toggle");
+        Assert.Single(f.EventLog.Calls, c => c.Name == "VIBRATION_OFF");
+        Assert.Equal(0, PlayerPrefs.GetInt("vibration", 1));
+        Assert.True(f.Showing("settingsPanel/window/vibration/toggle/off"));
+    }
+
+    [Theory]
+    [InlineData("croatia", "croatia")]
+    [InlineData("atlantis", "australia")]
+    [InlineData("5", "australia")]
+    public void The_check_mark_follows_the_stored_country_and_an_unknown_one_falls_back(string stored, string marked)
+    {
+        using var f = new CanvasFixture(storeSettings: () => PlayerPrefs.SetString("country", stored)).Start();
+        Assert.Equal(marked == "australia", f.Showing("menu/chooseCountry/grid/flag_australia/check"));
+        f.Canvas.ShowShop();
+        var grid = f.Find("shopPanel/window/fighterView/scroll/content").transform;
+        Assert.Equal(260, grid.childCount);
+        var checkedCells = Enumerable.Range(0, grid.childCount).Select(grid.GetChild).Where(c => c.GetChild(2).gameObject.activeSelf).Select(c => c.name).ToList();
+        Assert.Equal(["flag_" + marked], checkedCells);
+    }
+
+    [Fact]
+    public void Picking_a_flag_in_the_shop_stores_it_and_moves_the_check_mark()
+    {
+        using var f = new CanvasFixture().Start();
+        f.Canvas.ShowShop();
+        f.Host.RunSeconds(0.5f);
+        var cell = f.Find("shopPanel/window/fighterView/scroll/content/flag_croatia").GetComponent<FlagGridItem>()!;
+        cell.OnClick();
+        Assert.Equal("croatia", PlayerPrefs.GetString("country", ""));
+        Assert.True(f.Showing("shopPanel/window/fighterView/scroll/content/flag_croatia/check"));
+        Assert.False(f.Find("shopPanel/window/fighterView/scroll/content/flag_australia/check").activeSelf);
+        Assert.Equal(LevelController.FlagSprite(CountryEnum.croatia), f.Find("shopPanel/window/zones/flag1").GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void Five_stars_open_the_store_page_once_the_stars_have_filled()
+    {
+        using var f = new CanvasFixture(storeSettings: () =>
+        {
+            PlayerPrefs.SetInt("rateUsCount", 10);
+            PlayerPrefs.SetInt("rateUsFlag", 1);
+        }).Start();
+        Assert.True(f.Showing("rateUsPanel"));
+        f.Host.RunSeconds(0.5f);
+        var rate = f.Find("rateUsPanel/window/rate").GetComponent<Button>()!;
+        f.Tap("rateUsPanel/window/stars/5");
+        Assert.False(rate.interactable);
+        f.Host.RunSeconds(1f);
+        Assert.True(rate.interactable);
+        f.Tap("rateUsPanel/window/rate");
+        Assert.Equal(["market://details?id=" + Application.identifier], f.Host.OpenedUrls);
+        Assert.Equal(1, PlayerPrefs.GetInt("ratedFlag", 0));
+    }
+}

@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+using static Vornick.CanvasGen.Ui;
+
+namespace Vornick.CanvasGen;
+
+// The menu between levels and the in-level buttons.
+internal static partial class CanvasLayout
+{
+    public static readonly string[] ChooserCountries = ["australia", "usa", "germany", "france", "brasil", "japan", "india", "canada"];
+
+    private static JsonObject Menu() => Node("menu", Fill(), null, Of(
+        Node("level", At(0, -250, 700, 110, 0.5, 1), Of(Label("LEVEL 1", 84, Look.Ink))),
+        Node("stars", At(0, -350, 10, 10, 0.5, 1)),
+        ShopButton(),
+        IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
+        Node("startButton", At(0, 700, 620, 230, 0.5, 0), null, Of(
+            Node("tapToStart", Fill(), Of(Image("button", Look.Accent, sliced: true), Button(Call("ButtonStartPressed"))),
+                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 76))))))),
+        UpgradePanel(),
+        ChooseCountry()));
+
+    private static JsonObject ShopButton()
+    {
+        var b = IconButton("shopButton", "shop", At(110, -110, 150, 150, 0, 1), "ShowShop");
+        ((JsonArray)b["children"]!).Add(Node("dotShop", At(60, 60, 36, 36), Of(Image("circle", "#ef5d5d", raycast: false))));
+        return b;
+    }
+
+    private static JsonObject UpgradePanel()
+    {
+        var buttons = new JsonArray();
+        string[] titles = ["UNITS", "SPEED", "EARNINGS"];
+        string[] icons = ["upgrade_units", "upgrade_speed", "upgrade_offline"];
+        string[] methods = ["StartUnitUpgrade", "ProduceUnitUpgrade", "OfflineEarningsUpgrade"];
+        for (var i = 0; i < Upgrades.Length; i++)
+        {
+            var (name, prefix) = Upgrades[i];
+            buttons.Add(Node(name, At((i - 1) * 330, 0, 300, 330), Of(Image("panel", Look.Card, sliced: true), Button(Call(methods[i]))), Of(
+                Node("icon", At(0, 95, 110, 110), Of(Image(icons[i], Look.Accent, raycast: false))),
+                Node("title", At(0, 15, 280, 50), Of(Label(titles[i], 36, Look.Grey))),
+                Node(prefix + "_text", At(0, -35, 280, 60), Of(Label("0", 50, Look.Ink))),
+                Node(prefix + "_price", At(0, -115, 260, 76), Of(Image("button", Look.Gold, sliced: true, raycast: false), Label("0", 44))),
+                Node(prefix + "_free", At(0, -115, 260, 76), Of(Image("button", Look.Green, sliced: true, raycast: false),
+                    Label("<sprite=\"video\" index=0> FREE", 40)), active: false))));
+        }
+
+        return Node("upgradePanel", At(0, 270, 1000, 340, 0.5, 0), Of(Animator(Clips.UpgradePanelStates)), buttons);
+    }
+
+    private static JsonObject ChooseCountry()
+    {
+        var cells = new JsonArray();
+        foreach (var c in ChooserCountries)
+        {
+            cells.Add(FlagCell(c, 190, 130));
+        }
+
+        return Node("chooseCountry", At(0, 300, 1000, 420, 0.5, 0), Of(Image("panel", Look.Card, sliced: true)), Of(
+            Node("title", At(0, -60, 900, 80, 0.5, 1), Of(Label("CHOOSE YOUR FLAG", 52, Look.Ink))),
+            Node("grid", At(0, -40, 900, 300), Of(Component("GridLayoutGroup", new JsonObject
+            {
+                ["cellSize"] = Vec(190, 130),
+                ["spacing"] = Vec(20, 20),
+                ["constraint"] = "FixedColumnCount",
+                ["constraintCount"] = 4,
+                ["childAlignment"] = "MiddleCenter",
+            })), cells)));
+    }
+
+    // A flag cell: the flag (child 0), a frame with a marker (child 1), the check mark (child 2), a marker (child 3).
+    internal static JsonObject FlagCell(string country, double w, double h) =>
+        Node("flag_" + country, At(0, 0, w, h), Of(
+            Component("FlagGridItem", new JsonObject { ["Country"] = country, ["zones"] = Ref(Root + "/shopPanel/window/zones") })), Of(
+            Node("flag", At(0, 0, w - 20, h - 20), Of(Component("Image", new JsonObject { ["sprite"] = Resource("Sprites/flags/flag_" + country) }))),
+            Node("frame", Fill(), null, Of(Node("marker", At(-w / 2 + 20, h / 2 - 20, 30, 30), Of(Image("lock", Look.Grey, raycast: false)), active: false))),
+            Node("check", At(w / 2 - 22, -h / 2 + 22, 56, 56), Of(Image("check", Look.Green, raycast: false), Animator(["skin_selection"])), active: false),
+            Node("marker", At(0, 0, 30, 30), Of(Image("circle", Look.Gold, raycast: false)), active: false)));
+
+    private static JsonObject SumBlock() => Node("sumBlock", At(0, -110, 420, 120, 0.5, 1), Of(Animator(Clips.BalanceStates)), Of(
+        Node("sumBackground", At(0, 0, 440, 130), Of(Image("button", Look.AccentDark, sliced: true, raycast: false)), active: false),
+        Node("pill", Fill(), Of(Image("button", Look.Card, sliced: true, raycast: false))),
+        Node("coin", At(-150, 0, 90, 90), Of(Image("dollar_coin", raycast: false))),
+        Node("sum_text", At(40, 0, 300, 100), Of(Label("0", 64, Look.Ink)))));
+
+    private static JsonObject Game()
+    {
+        var segments = new JsonArray();
+        string[] owners = ["Player", "Enemy1", "Enemy2", "Enemy3", "Enemy4", "Enemy5", "Enemy6"];
+        string[] colours = [Look.Accent, "#ef5d5d", "#f0a030", "#2ec27e", "#b65def", "#3fb6e8", "#e85dae"];
+        for (var i = 0; i < owners.Length; i++)
+        {
+            segments.Add(Node(owners[i], At(0, 0, 0, 40), Of(
+                Solid(colours[i]),
+                Component("LayoutElement", new JsonObject { ["flexibleWidth"] = i == 0 ? 1 : 0 }),
+                Component("BarController", new JsonObject { ["Owner"] = owners[i] }))));
+        }
+
+        var hand = new List<string>();
+        for (var i = 1; i <= 4; i++)
+        {
+            hand.Add("handnew_level_" + i);
+        }
+
+        return Node("game", Fill(), null, Of(
+            Node("bar", At(0, -110, 760, 44, 0.5, 1), Of(Component("HorizontalLayoutGroup", new JsonObject
+            {
+                ["childControlWidth"] = true,
+                ["childForceExpandWidth"] = false,
+                ["childControlHeight"] = true,
+            })), segments, active: false),
+            IconButton("backButton", "back", At(110, -110, 150, 150, 0, 1), "ShowExitPanel"),
+            IconButton("pauseButton", "pause", At(-110, -110, 150, 150, 1, 1), "ShowPausePanel"),
+            Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
+            Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true)), active: false)));
+    }
+}

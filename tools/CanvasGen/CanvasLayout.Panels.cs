@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using static Vornick.CanvasGen.Ui;
+
+namespace Vornick.CanvasGen;
+
+// The earnings, final, settings and rate-us panels.
+internal static partial class CanvasLayout
+{
+    public static readonly (string Name, double X, double W)[] Zones =
+        [("x2_left", -300, 160), ("x3_left", -150, 140), ("x4", 0, 160), ("x3_right", 150, 140), ("x2_right", 300, 160)];
+
+    private static JsonObject EarningPanel()
+    {
+        var zones = new JsonArray();
+        string[] colours = [Look.Soft, "#b7b9f7", Look.Gold, "#b7b9f7", Look.Soft];
+        string[] labels = ["x2", "x3", "x4", "x3", "x2"];
+        for (var i = 0; i < Zones.Length; i++)
+        {
+            var (name, x, w) = Zones[i];
+            zones.Add(Node(name, At(x, 0, w, 90), Of(
+                Image("cursor_zone", colours[i], sliced: false, raycast: false),
+                Component("CircleCollider2D", new JsonObject { ["radius"] = (w / 2) - 4, ["isTrigger"] = true })),
+                Of(Node("label", Fill(), Of(Label(labels[i], 40, Look.Ink))))));
+        }
+
+        zones.Add(Node("cursor", At(-300, 70, 60, 80), Of(
+            Image("cursor", Look.Ink, raycast: false),
+            Component("CircleCollider2D", new JsonObject { ["radius"] = 4, ["isTrigger"] = true }),
+            Component("CursorController"))));
+
+        return Panel("earningPanel", 900, 1100, Of(
+            Title("WELCOME BACK!", -90),
+            Node("timeAwayText", At(0, 290, 800, 200), Of(Label(string.Empty, 56, Look.Ink))),
+            Node("earningText", At(0, 120, 800, 130), Of(Label("0", 96, Look.Ink))),
+            Node("multiplier", At(0, -40, 800, 120), null, zones),
+            Node("collectX", At(0, -230, 640, 150), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonMultiplyPressed"))),
+                Of(Node("text", Fill(), Of(Label("<sprite=\"video\" index=0> COLLECT", 56))))),
+            Node("collect", At(0, -410, 500, 110), Of(Component("Image", new JsonObject { ["color"] = "#ffffff00" }), Button(Call("NotMultiplyEarningMoney"))),
+                Of(Node("text", Fill(), Of(Label("No, thanks", 46, Look.Grey)))))));
+    }
+
+    private static JsonObject FinalPanel() => Node("finalPanel", Fill(), Of(Solid("#abaeff")), Of(
+        Node("glow", At(0, 220, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))),
+        Node("title", At(0, -420, 1000, 200, 0.5, 1), Of(Label("YOU WON", 130))),
+        Node("imageWin", At(0, 220, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))),
+        Node("imageLose", At(0, 220, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false),
+        Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110))),
+        Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
+            Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56))))),
+        Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
+            Of(Node("text", Fill(), Of(Label("CONTINUE", 56)))))));
+
+    private static JsonObject SettingsPanel()
+    {
+        string[] names = ["sound", "music", "vibration"];
+        string[] icons = ["sound_on", "music", "vibration"];
+        string[] captions = ["SOUND", "MUSIC", "VIBRATION"];
+        var rows = new JsonArray { Title("SETTINGS", -100), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
+        var fields = new JsonObject();
+        for (var i = 0; i < names.Length; i++)
+        {
+            var n = names[i];
+            var cap = char.ToUpperInvariant(n[0]) + n[1..];
+            var row = $"{Root}/settingsPanel/window/{n}";
+            rows.Add(Node(n, At(0, 180 - (i * 190), 760, 160), null, Of(
+                Node("icon", At(-310, 0, 100, 100), Of(Image(icons[i], Look.Accent, raycast: false))),
+                Node("caption", At(-60, 0, 380, 100), Of(Label(captions[i], 56, Look.Ink, "MiddleLeft"))),
+                Node("toggle", At(270, 0, 200, 100), Of(
+                    Image("toggle_track", Look.Soft),
+                    Component("Toggle", new JsonObject { ["isOn"] = true })), Of(
+                    Node("on", At(-45, 0, 90, 60), Of(Label("ON", 34)), active: false),
+                    Node("off", At(45, 0, 90, 60), Of(Label("OFF", 34, Look.Grey))),
+                    Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false))))))));
+            fields[n + "Toggle"] = Ref(row + "/toggle", "Toggle");
+            fields[n + "HandleRectTransform"] = Ref(row + "/toggle/knob", "RectTransform");
+            fields["background" + cap] = Ref(row + "/toggle", "Image");
+            fields[$"toogle{cap}TextOn"] = Ref(row + "/toggle/on");
+            fields[$"toogle{cap}TextOff"] = Ref(row + "/toggle/off");
+        }
+
+        return Panel("settingsPanel", 900, 900, rows, Of(Component("SwitchToggle", fields)));
+    }
+
+    private static JsonObject RateUsPanel()
+    {
+        var stars = new JsonArray();
+        for (var i = 1; i <= 5; i++)
+        {
+            stars.Add(Node(i.ToString(System.Globalization.CultureInfo.InvariantCulture), At((i - 3) * 150, 0, 140, 140),
+                Of(Component("Image", new JsonObject { ["color"] = "#ffffff00" }), Button(Call("StarClick")), Animator(["star_rate_size"])),
+                Of(Node("image", At(0, 0, 130, 130), Of(Image("star_full", "#dbe8f4", raycast: false))))));
+        }
+
+        return Panel("rateUsPanel", 900, 760, Of(
+            Title("ENJOYING THE GAME?", -100, 62),
+            IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseRatePanel"),
+            Node("text", At(0, 150, 760, 110), Of(Label("Tap a star to rate it", 44, Look.Grey, "MiddleCenter", SemiBold))),
+            Node("stars", At(0, 0, 760, 150), null, stars),
+            WideButton("rate", "RATE", -220, "RateUs")));
+    }
+}

@@ -1,0 +1,29 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vornick.CanvasGen;
+
+// Writes the main canvas template, its small run-time templates and every animation clip they name under the
+// given assets folder (default: Assets/ from the working folder). The output depends on nothing but this code.
+var assets = args.Length > 0 ? args[0] : "Assets";
+var resources = Path.Combine(assets, "Resources");
+var options = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+void Write(string relative, JsonNode node)
+{
+    var path = Path.Combine(resources, relative);
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, node.ToJsonString(options) + "\n");
+}
+
+Write("Prefabs/canvas.json", CanvasLayout.Build());
+Write("Prefabs/progressStar.json", Templates.ProgressStar());
+Write("Prefabs/confetti_left.json", Templates.Confetti("confetti_left", -1));
+Write("Prefabs/confetti_right.json", Templates.Confetti("confetti_right", 1));
+var clips = Clips.All().Append(Templates.Fall()).ToList();
+foreach (var clip in clips)
+{
+    Write($"Animations/canvas/{clip.Name}.json", clip.ToJson());
+}
+
+Console.WriteLine($"canvas: {clips.Count} clips written under {resources}");
