@@ -11,6 +11,7 @@ namespace Vornick.Benchmarks;
 // cost the six sides add to every frame while they wait for the player's first unit, each gathering the units
 // itself (as before) against one gathering shared by all.
 [MemoryDiagnoser]
+[MedianColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class AiStepBenchmark

@@ -5,6 +5,7 @@ namespace Vornick.Benchmarks;
 // One frame of a battle on a 24-base map with the given number of units in flight: bases, waves, units, the
 // contact pass with its callbacks, and a dozen tallies.
 [MemoryDiagnoser]
+[MedianColumn]
 public class BattleFrameBenchmark
 {
     private StreamBattle battle = null!;
