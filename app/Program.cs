@@ -1,13 +1,17 @@
 using System.Reflection;
+using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
-var options = CommandLine.Parse(args, out var error);
+var hostArgs = ServiceSettings.TakeCommandLine(ServerSettings.TakeCommandLine(args).ToArray(), out var error);
+var options = hostArgs is null ? null : CommandLine.Parse(hostArgs, out error);
 if (options is null || options.ShowHelp)
 {
-    (options is null ? Console.Error : Console.Out).WriteLine((error is null ? string.Empty : "error: " + error + "\n") + CommandLine.Usage);
+    var usage = CommandLine.Usage + "\n" + ServiceSettings.Usage;
+    (options is null ? Console.Error : Console.Out).WriteLine((error is null ? string.Empty : "error: " + error + "\n") + usage);
     return options is null ? CommandLine.UsageExitCode : 0;
 }
 
 ComponentTypes.Register(Assembly.Load("Vornick.Game"));
+using var services = DesktopServices.Install(DataFolder.Resolve(options.DataDir), ServiceSettings.AdFill, ServiceSettings.ConnectivityEndpoint());
 return new DesktopHost(options).Run();

@@ -166,6 +166,15 @@ public sealed class ServerTests : IDisposable
         Assert.Equal(expected, ServerSettings.ServerUrl);
     }
 
+    [Fact]
+    public void The_program_takes_the_address_out_of_its_arguments_and_keeps_the_rest_in_order()
+    {
+        var rest = ServerSettings.TakeCommandLine(["--frames", "5", "--server-url", "http://10.0.0.2:9000", "--server-url=http://h:1/x.xml", "--seed", "3"]);
+
+        Assert.Equal(["--frames", "5", "--seed", "3"], rest);
+        Assert.Equal("http://h:1/x.xml", ServerSettings.ServerUrl);
+    }
+
     private void Serve(Answer answer)
     {
         var path = ServerSettings.DocumentPath;

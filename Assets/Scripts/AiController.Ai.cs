@@ -24,7 +24,7 @@ public partial class AiController
             this.level = level;
 
             // Due at once, so the side can act on the first frame after the battle starts.
-            nextAttack = Clock.UtcNow;
+            nextAttack = BattleClock.UtcNow;
             currentInactivity = 100 / settings.InitailActivity;
             moves = 0;
             playerAlreadyMoved = false;
@@ -48,7 +48,7 @@ public partial class AiController
 
             // PERF: the clock gate is checked before the bases are collected; the gates only return, so their order
             // is not visible, and most frames end here without walking the map.
-            if (nextAttack > Clock.UtcNow)
+            if (nextAttack > BattleClock.UtcNow)
             {
                 return;
             }

@@ -1,5 +1,3 @@
-using Vornick.Platform;
-
 namespace Vornick.Game;
 
 public partial class AiController
@@ -14,7 +12,7 @@ public partial class AiController
         // The step's picture of the battle, rebuilt at every full step into buffers kept between steps.
         // Bases are addressed by their position in the level's hierarchy order, which also breaks every tie.
         private readonly List<BaseController> bases = new();
-        private readonly List<UnitController> units = new();
+        private List<UnitController> units = new();
         private readonly Dictionary<BaseController, int> baseIndex = new(ReferenceEqualityComparer.Instance);
         private readonly List<BaseController> sourcesElsewhere = new();
         private bool unitsTaken;
@@ -39,9 +37,10 @@ public partial class AiController
 
         private void TakeUnits()
         {
+            // Shared by the six sides and the tallies, so a frame gathers the units once however many ask.
             if (!unitsTaken)
             {
-                EngineObject.FindObjectsOfType(units);
+                units = UnitsInFlight.All;
                 unitsTaken = true;
             }
         }

@@ -17,7 +17,7 @@ public partial class BaseController
         }
 
         var settings = LevelController.LevelSettings;
-        var now = Clock.UtcNow;
+        var now = BattleClock.UtcNow;
         if (now < lastWave.AddMilliseconds(settings.PauseBetweenWaves))
         {
             return;

@@ -7,9 +7,6 @@ public partial class LevelController
 {
     private const string FlagPathPrefix = "Sprites/flags/flag_";
 
-    // PERF: the tallies run many times a frame; the registry of live units fills this buffer without a scene walk.
-    private static readonly List<UnitController> UnitScratch = new(1024);
-
     public static Sprite FlagSprite(CountryEnum country)
     {
         if (country < CountryEnum.neutral || country > CountryEnum.zimbabwe)
@@ -26,17 +23,7 @@ public partial class LevelController
 
     public static int GetTotalUnits(OwnerEnum owner)
     {
-        var total = 0;
-        var n = EngineObject.FindObjectsOfType(UnitScratch);
-        for (var i = 0; i < n; i++)
-        {
-            if (UnitScratch[i].Owner == owner)
-            {
-                total++;
-            }
-        }
-
-        UnitScratch.Clear();
+        var total = UnitsInFlight.CountOf(owner);
         var level = Level.transform;
         for (var i = 0; i < level.childCount; i++)
         {

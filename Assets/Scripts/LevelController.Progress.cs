@@ -65,5 +65,6 @@ public partial class LevelController
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = true;
         CameraController.ResetForTests();
+        ResetAdsForTests();
     }
 }

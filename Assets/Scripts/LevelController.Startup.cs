@@ -28,6 +28,7 @@ public partial class LevelController
     protected override void Awake()
     {
         Application.targetFrameRate = 60;
+        BaseSnapTargets.Install();
         if (!OfflineTime.firstLaunch)
         {
             return;
@@ -104,6 +105,7 @@ public partial class LevelController
 
         eventSystem = EventSystem.current;
         instance = this;
+        ResumePendingReload();
     }
 
     private static void StartSocialKit()
@@ -128,10 +130,5 @@ public partial class LevelController
                 }
             },
             isGameShown => Time.timeScale = isGameShown ? 1f : 0f);
-    }
-
-    // The rewarded-video handlers belong to the ads; until they are wired, an initialised service has nothing to set up.
-    private static void OnAdSdkInitialized()
-    {
     }
 }

@@ -34,6 +34,26 @@ public static class ServerSettings
         }
     }
 
+    // The same, for the program's command line: applies the option and gives back the other arguments in order.
+    public static List<string> TakeCommandLine(IReadOnlyList<string> args)
+    {
+        ApplyCommandLine(args);
+        var rest = new List<string>(args.Count);
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == CommandLineOption)
+            {
+                i++;
+            }
+            else if (!args[i].StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
+            {
+                rest.Add(args[i]);
+            }
+        }
+
+        return rest;
+    }
+
     internal static string Resolve(string? commandLine, string? environment)
     {
         var chosen = !string.IsNullOrWhiteSpace(commandLine) ? commandLine

@@ -71,7 +71,7 @@ public class SwitchToggle : MonoBehaviour
         OnSwitchVibration(LevelController.isVibration == 1);
     }
 
-    private static void Look(bool on, RectTransform? knob, Vector2 offPosition, Image? track, GameObject? onCaption, GameObject? offCaption)
+    internal static void Look(bool on, RectTransform? knob, Vector2 offPosition, Image? track, GameObject? onCaption, GameObject? offCaption)
     {
         if (knob != null)
         {

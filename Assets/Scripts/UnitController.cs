@@ -18,6 +18,10 @@ public class UnitController : MonoBehaviour
 
     public float DistanceTo(BaseController target) => Vector3.Distance(transform.position, target.transform.position);
 
+    protected override void OnEnable() => UnitsInFlight.Changed();
+
+    protected override void OnDisable() => UnitsInFlight.Changed();
+
     protected override void Start() => EnsureStarted();
 
     protected override void Update()

@@ -46,6 +46,11 @@ public sealed partial class World
 
     internal FrameClock Clock { get; }
 
+    internal BattleTime Battle { get; } = new();
+
+    /// <summary>The gamepad's cursor; the host draws it while it is visible.</summary>
+    public VirtualPointer PadPointer { get; } = new();
+
     internal Timers Timers { get; }
 
     internal ComponentRegistry Registry { get; }
@@ -92,7 +97,26 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds, in the documented order.</summary>
+    /// <summary>
+    /// Runs one display frame: as many steps of <paramref name="unscaledDelta"/> as the battle clock's speed, the
+    /// extra ones moving the battle clock on by the frame time. Hosts call this; the wall clock moves once a frame.
+    /// </summary>
+    public void StepFrame(float unscaledDelta)
+    {
+        PadPointer.Apply(Input, unscaledDelta, ScreenWidth, ScreenHeight);
+        var steps = Battle.Speed;
+        for (var i = 0; i < steps; i++)
+        {
+            if (i > 0)
+            {
+                Battle.AddStep(unscaledDelta);
+            }
+
+            Step(unscaledDelta);
+        }
+    }
+
+    /// <summary>Runs one step of <paramref name="unscaledDelta"/> seconds, in the documented order.</summary>
     public void Step(float unscaledDelta)
     {
         MakeCurrent();
@@ -143,6 +167,7 @@ public sealed partial class World
         }
 
         ApplicationPaused = paused;
+        Battle.SetPaused(paused);
         MakeCurrent();
         foreach (var mb in SnapshotBehaviours(t => t.HasPause))
         {

@@ -15,6 +15,7 @@ internal sealed class DesktopGame : Game
     private readonly FrameTimer timer = new();
     private readonly FrameStats stats = new();
     private SceneDrawer? drawer;
+    private PadCursor? cursor;
     private int framesDone;
     private bool fullscreen;
     private bool f11Before;
@@ -64,7 +65,8 @@ internal sealed class DesktopGame : Game
         world.ScreenWidth = pp.BackBufferWidth;
         world.ScreenHeight = pp.BackBufferHeight;
         input.Read(world.Input, pp.BackBufferHeight, IsActive);
-        HandleFullscreenKey(world.Input.IsHeld(KeyCode.F11));
+        var alt = world.Input.IsHeld(KeyCode.LeftAlt) || world.Input.IsHeld(KeyCode.RightAlt);
+        HandleFullscreenKey(world.Input.IsHeld(KeyCode.F11) || (alt && world.Input.IsHeld(KeyCode.Return)));
         try
         {
             host.Step(dt);
@@ -91,6 +93,9 @@ internal sealed class DesktopGame : Game
         }
 
         drawer.Draw();
+        IsMouseVisible = !host.World.PadPointer.Visible;
+        cursor ??= new PadCursor(GraphicsDevice);
+        cursor.Draw(host.World.PadPointer);
         framesDone++;
         var last = host.Options.Frames > 0 && framesDone >= host.Options.Frames;
         if (last && host.Options.ScreenshotPath is { } shot)
@@ -142,6 +147,7 @@ internal sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         drawer?.Dispose();
+        cursor?.Dispose();
         base.UnloadContent();
     }
 

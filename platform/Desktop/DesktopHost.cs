@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vornick.Platform.Desktop;
 
 /// <summary>
@@ -49,7 +47,7 @@ public sealed class DesktopHost
     internal void Step(float dt)
     {
         bench?.Move(dt);
-        World.Step(dt);
+        World.StepFrame(dt);
         haptics.Update();
     }
 
@@ -66,7 +64,7 @@ public sealed class DesktopHost
         Application.persistentDataPath = dataDir;
         PlayerPrefs.Store = SettingsStore.Open(Path.Combine(dataDir, SettingsFileName));
 
-        Application.UrlOpener = OpenUrl;
+        Application.UrlOpener = url => SystemUrlOpener.Open(url);
         var content = OpenContent();
         World = new World(content);
         World.MakeCurrent();
@@ -147,17 +145,5 @@ public sealed class DesktopHost
         }
 
         return content;
-    }
-
-    private static void OpenUrl(string url)
-    {
-        try
-        {
-            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Debug.LogWarning($"cannot open {url}: {e.Message}");
-        }
     }
 }

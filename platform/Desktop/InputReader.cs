@@ -1,13 +1,15 @@
 using Microsoft.Xna.Framework;
+using Point = Microsoft.Xna.Framework.Point;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 
 namespace Vornick.Platform.Desktop;
 
 /// <summary>
-/// Turns the mouse, a touch screen, the keyboard and a gamepad's Back button into the engine's input for a frame.
+/// Turns the mouse, a touch screen, the keyboard and the first gamepad into the engine's input for a frame.
 /// The left button or the first finger is the primary pointer; Escape, the browser Back key and a gamepad's Back
-/// button are the phone's back key.
+/// or East (B) button are the phone's back key. The pad's stick and buttons go to the engine, whose virtual pointer
+/// drives the pointer from them until the mouse moves or a finger touches again.
 /// </summary>
 internal sealed class InputReader
 {
@@ -29,7 +31,21 @@ internal sealed class InputReader
         (Keys.RightAlt, KeyCode.RightAlt),
     ];
 
+    private static readonly (Buttons Pad, GamepadButton Button)[] PadMap =
+    [
+        (Buttons.A, GamepadButton.South),
+        (Buttons.B, GamepadButton.East),
+        (Buttons.Back, GamepadButton.Back),
+        (Buttons.DPadUp, GamepadButton.DPadUp),
+        (Buttons.DPadDown, GamepadButton.DPadDown),
+        (Buttons.DPadLeft, GamepadButton.DPadLeft),
+        (Buttons.DPadRight, GamepadButton.DPadRight),
+        (Buttons.LeftShoulder, GamepadButton.LeftShoulder),
+        (Buttons.RightShoulder, GamepadButton.RightShoulder),
+    ];
+
     private bool touchAvailable = true;
+    private Point lastMouse = new(int.MinValue, int.MinValue);
 
     /// <summary>Fills <paramref name="state"/> from the devices; <paramref name="height"/> flips y to a bottom-left origin.</summary>
     public void Read(InputState state, int height, bool windowActive)
@@ -40,11 +56,15 @@ internal sealed class InputReader
             state.SetKey(code, keyboard.IsKeyDown(key));
         }
 
-        var back = keyboard.IsKeyDown(Keys.Escape) || keyboard.IsKeyDown(Keys.BrowserBack) || GamePad.GetState(PlayerIndex.One).Buttons.Back == ButtonState.Pressed;
+        var pad = GamePad.GetState(PlayerIndex.One);
+        ReadPad(state, pad, windowActive);
+        var back = keyboard.IsKeyDown(Keys.Escape) || keyboard.IsKeyDown(Keys.BrowserBack)
+            || pad.Buttons.Back == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed;
         state.SetKey(KeyCode.Escape, back);
 
         if (TryTouch(out var touch))
         {
+            state.PadDrivesPointer = false;
             state.PointerPosition = new Vector2(touch.X, height - touch.Y);
             state.PointerDown = true;
             return;
@@ -53,8 +73,40 @@ internal sealed class InputReader
         var mouse = Mouse.GetState();
 
         // A click that brings the window to the front is not a press in the game.
-        state.PointerDown = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        state.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        var pressed = windowActive && mouse.LeftButton == ButtonState.Pressed;
+        if (mouse.Position != lastMouse || pressed)
+        {
+            state.PadDrivesPointer = false;
+        }
+
+        lastMouse = mouse.Position;
+        if (!state.PadDrivesPointer)
+        {
+            state.PointerDown = pressed;
+            state.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        }
+    }
+
+    // The stick's dead zone is the engine's, so the pad reports raw positions.
+    private static void ReadPad(InputState state, GamePadState pad, bool windowActive)
+    {
+        if (!pad.IsConnected || !windowActive)
+        {
+            state.PadStick = Vector2.zero;
+            foreach (var (_, button) in PadMap)
+            {
+                state.SetPadButton(button, false);
+            }
+
+            return;
+        }
+
+        var stick = pad.ThumbSticks.Left;
+        state.PadStick = new Vector2(stick.X, stick.Y);
+        foreach (var (buttons, button) in PadMap)
+        {
+            state.SetPadButton(button, pad.IsButtonDown(buttons));
+        }
     }
 
     private bool TryTouch(out Microsoft.Xna.Framework.Vector2 position)

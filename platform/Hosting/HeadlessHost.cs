@@ -61,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
             ManualClock.Advance(TimeSpan.FromSeconds(FrameTime));
         }
 
-        World.Step(FrameTime);
+        World.StepFrame(FrameTime);
     }
 
     public void RunFrames(int count)
@@ -92,11 +92,30 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerDown(Vector2 screen)
     {
+        World.Input.PadDrivesPointer = false;
         World.Input.PointerPosition = screen;
         World.Input.PointerDown = true;
     }
 
-    public void PointerMove(Vector2 screen) => World.Input.PointerPosition = screen;
+    public void PointerMove(Vector2 screen)
+    {
+        World.Input.PadDrivesPointer = false;
+        World.Input.PointerPosition = screen;
+    }
+
+    /// <summary>Sets the pad's left stick (held until changed) for the next frames.</summary>
+    public void PadStick(Vector2 stick) => World.Input.PadStick = stick;
+
+    public void PadButton(GamepadButton button, bool down) => World.Input.SetPadButton(button, down);
+
+    /// <summary>Presses and releases a pad button over two frames.</summary>
+    public void PressPad(GamepadButton button)
+    {
+        PadButton(button, true);
+        RunFrame();
+        PadButton(button, false);
+        RunFrame();
+    }
 
     public void PointerUp() => World.Input.PointerDown = false;
 

@@ -3,13 +3,17 @@ namespace Vornick.Platform;
 /// <summary>
 /// What the host says about the input devices this frame: the primary pointer's position (screen pixels, origin at
 /// the bottom left) and whether it is down, and the keys held. Edges (pressed and released this frame) are derived
-/// from the previous frame.
+/// from the previous frame. A gamepad adds its left stick and buttons; while <see cref="PadDrivesPointer"/> is set the
+/// world's <see cref="VirtualPointer"/> writes the pointer from them, and a host clears it when the mouse or a
+/// finger is used again.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> heldBefore = new();
     private bool pointerBefore;
+    private int padHeld;
+    private int padHeldBefore;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -37,10 +41,28 @@ public sealed class InputState
 
     public bool WasReleased(KeyCode key) => !held.Contains(key) && heldBefore.Contains(key);
 
+    /// <summary>The left stick, each axis in [-1, 1], y up; the host applies no dead zone.</summary>
+    public Vector2 PadStick { get; set; }
+
+    public bool PadDrivesPointer { get; set; }
+
+    public void SetPadButton(GamepadButton button, bool down)
+    {
+        var bit = 1 << (int)button;
+        padHeld = down ? padHeld | bit : padHeld & ~bit;
+    }
+
+    public bool IsPadHeld(GamepadButton button) => (padHeld & (1 << (int)button)) != 0;
+
+    public bool WasPadPressed(GamepadButton button) => IsPadHeld(button) && (padHeldBefore & (1 << (int)button)) == 0;
+
+    public bool WasPadReleased(GamepadButton button) => !IsPadHeld(button) && (padHeldBefore & (1 << (int)button)) != 0;
+
     /// <summary>Called by the world after a frame: this frame's state becomes the previous one.</summary>
     internal void EndFrame()
     {
         pointerBefore = PointerDown;
+        padHeldBefore = padHeld;
         heldBefore.Clear();
         heldBefore.UnionWith(held);
     }

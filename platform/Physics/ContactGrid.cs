@@ -88,7 +88,13 @@ internal sealed partial class ContactGrid
                         continue;
                     }
 
+                    // Units of one stream crowd the same cells, so their shared group is ruled out before anything else.
                     var j = cellBody[q];
+                    if (SameGroup(i, j))
+                    {
+                        continue;
+                    }
+
                     if (Overlap(i, j) && Pack(Math.Max(x0[i], x0[j]), Math.Max(y0[i], y0[j])) == key && Interacts(i, j))
                     {
                         pairs.Add(bodies[i], ids[i], bodies[j], ids[j]);
@@ -141,7 +147,9 @@ internal sealed partial class ContactGrid
 
     // Colliders that share a negative contact group never touch (units of one side flying in one stream).
     private bool Interacts(int i, int j) =>
-        (triggers[i] || triggers[j]) && (groups[i] >= 0 || groups[i] != groups[j]) && Physics2D.LayersCollide(layers[i], layers[j]);
+        (triggers[i] || triggers[j]) && !SameGroup(i, j) && Physics2D.LayersCollide(layers[i], layers[j]);
+
+    private bool SameGroup(int i, int j) => groups[i] < 0 && groups[i] == groups[j];
 
     private void Snapshot(List<Collider2D> members)
     {

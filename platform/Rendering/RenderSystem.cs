@@ -10,12 +10,13 @@ public sealed class RenderSystem : EngineSystem
     private Renderer[] renderers = new Renderer[64];
     private readonly List<Camera> cameras = new();
     private int count;
+    private int holes;
     private long nextSequence;
     private bool unsorted;
 
     public override SystemStage Stage => SystemStage.Late;
 
-    public int Count => count;
+    public int Count => count - holes;
 
     public ReadOnlySpan<Renderer> Renderers
     {
@@ -75,7 +76,7 @@ public sealed class RenderSystem : EngineSystem
         r.JoinSequence = nextSequence++;
         r.RegistryIndex = count;
         renderers[count++] = r;
-        if (count > 1 && Before(r, renderers[count - 2]))
+        if (!unsorted && count > 1 && Before(r, renderers[count - 2]))
         {
             unsorted = true;
         }
@@ -89,16 +90,11 @@ public sealed class RenderSystem : EngineSystem
             return;
         }
 
-        // Swap with the last one; the sort before the next read puts the moved renderer back in its place.
-        var last = --count;
-        if (i != last)
-        {
-            renderers[i] = renderers[last];
-            renderers[i].RegistryIndex = i;
-            unsorted = true;
-        }
-
-        renderers[last] = null!;
+        // The slot is left empty and closed up before the next read, which keeps the others in order: moving the
+        // last one into it would make the sort carry it back across the whole list, for every unit that lands.
+        renderers[i] = null!;
+        holes++;
+        unsorted = true;
         r.RegistryIndex = -1;
     }
 
@@ -118,6 +114,22 @@ public sealed class RenderSystem : EngineSystem
     // Insertion sort: the list is nearly sorted between frames, so this is close to one pass.
     private void Sort()
     {
+        if (holes > 0)
+        {
+            var kept = 0;
+            for (var i = 0; i < count; i++)
+            {
+                if (renderers[i] is { } r)
+                {
+                    renderers[kept++] = r;
+                }
+            }
+
+            Array.Clear(renderers, kept, count - kept);
+            count = kept;
+            holes = 0;
+        }
+
         for (var i = 1; i < count; i++)
         {
             var r = renderers[i];

@@ -6,7 +6,7 @@ namespace Vornick.Platform;
 /// </summary>
 public sealed class RecordingProgressionAnalytics : RecordingService, IProgressionAnalytics
 {
-    private readonly Dictionary<string, (TimeSpan Banked, DateTimeOffset? RunningSince)> timers = new();
+    private readonly AnalyticsTimers timers = new();
 
     public void Initialize() => Record("Initialize");
 
@@ -29,38 +29,25 @@ public sealed class RecordingProgressionAnalytics : RecordingService, IProgressi
 
     public void StartTimer(string name)
     {
-        timers[name] = (TimeSpan.Zero, Clock.UtcNow);
+        timers.Start(name);
         Record("StartTimer", name);
     }
 
     public void PauseTimer(string name)
     {
-        if (timers.TryGetValue(name, out var t) && t.RunningSince is { } since)
-        {
-            timers[name] = (t.Banked + (Clock.UtcNow - since), null);
-        }
-
+        timers.Pause(name);
         Record("PauseTimer", name);
     }
 
     public void ResumeTimer(string name)
     {
-        if (timers.TryGetValue(name, out var t) && t.RunningSince is null)
-        {
-            timers[name] = (t.Banked, Clock.UtcNow);
-        }
-
+        timers.Resume(name);
         Record("ResumeTimer", name);
     }
 
     public TimeSpan StopTimer(string name)
     {
-        var elapsed = TimeSpan.Zero;
-        if (timers.Remove(name, out var t))
-        {
-            elapsed = t.Banked + (t.RunningSince is { } since ? Clock.UtcNow - since : TimeSpan.Zero);
-        }
-
+        var elapsed = timers.Stop(name);
         Record("StopTimer", name);
         return elapsed;
     }

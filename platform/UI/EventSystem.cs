@@ -35,6 +35,18 @@ public sealed class EventSystem : Behaviour
         selected?.GetComponent<Selectable>()?.Refresh();
     }
 
+    /// <summary>
+    /// Selects the control nearest in <paramref name="direction"/> from the selected one (or, with none selected,
+    /// the control nearest to <paramref name="from"/>, screen pixels) among those a tap could reach now; returns the
+    /// selection, unchanged when nothing lies that way, null when there is nothing to select.
+    /// </summary>
+    public Selectable? MoveSelection(Vector2 direction, Vector2 from) =>
+        isActiveAndEnabled && system is not null ? system.MoveSelection(this, direction, from) : null;
+
+    /// <summary>Selects the next (<paramref name="step"/> 1) or previous (-1) reachable control in hierarchy order, wrapping.</summary>
+    public Selectable? StepSelection(int step, Vector2 from) =>
+        isActiveAndEnabled && system is not null ? system.StepSelection(this, step, from) : null;
+
     /// <summary>Whether the pointer is over an element on the interface layer (5) of an enabled canvas.</summary>
     public bool IsPointerOverGameObject() => isActiveAndEnabled && system is not null && system.PointerOverUi();
 

@@ -41,7 +41,7 @@ public sealed class CanvasFixture : IDisposable
 
     public CanvasController Canvas => CanvasController.instance!;
 
-    public RecordingEventLog EventLog => (RecordingEventLog)Services.EventLog;
+    public RecordingEventLog EventLog => (RecordingEventLog)Vornick.Platform.Services.EventLog;
 
     public CanvasFixture Start()
     {

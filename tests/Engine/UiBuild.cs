@@ -5,11 +5,11 @@ namespace Vornick.Tests.Engine;
 /// <summary>Interface objects made in code for the interface tests.</summary>
 internal static class UiBuild
 {
-    public static Canvas Canvas(int sortingOrder = 0, Vector2? reference = null, float match = 0f)
+    public static Vornick.Platform.Canvas Canvas(int sortingOrder = 0, Vector2? reference = null, float match = 0f)
     {
         var go = new GameObject("Canvas") { layer = 5 };
         go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
+        var canvas = go.AddComponent<Vornick.Platform.Canvas>();
         canvas.sortingOrder = sortingOrder;
         if (reference is Vector2 r)
         {

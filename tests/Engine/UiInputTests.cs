@@ -7,7 +7,7 @@ public sealed class UiInputTests : IDisposable
 {
     private readonly TempAssets assets = new();
     private readonly HeadlessHost host;
-    private readonly Canvas canvas;
+    private readonly Vornick.Platform.Canvas canvas;
     private readonly EventSystem events;
 
     public UiInputTests()

@@ -38,11 +38,11 @@ public sealed class LevelFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public RecordingMetricsReports Metrics => (RecordingMetricsReports)Services.MetricsReports;
+    public RecordingMetricsReports Metrics => (RecordingMetricsReports)Vornick.Platform.Services.MetricsReports;
 
-    public RecordingEventLog EventLog => (RecordingEventLog)Services.EventLog;
+    public RecordingEventLog EventLog => (RecordingEventLog)Vornick.Platform.Services.EventLog;
 
-    public RecordingProgressionAnalytics Progression => (RecordingProgressionAnalytics)Services.ProgressionAnalytics;
+    public RecordingProgressionAnalytics Progression => (RecordingProgressionAnalytics)Vornick.Platform.Services.ProgressionAnalytics;
 
     public LevelController Controller => LevelController.instance!;
 
@@ -51,7 +51,7 @@ public sealed class LevelFixture : IDisposable
         BattleFixture.ResetGameState();
         LevelController.ResetForTests();
         AiController.Stop();
-        Services.UseRecorders();
+        Vornick.Platform.Services.UseRecorders();
         Haptics.Reset();
     }
 

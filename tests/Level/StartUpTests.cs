@@ -22,8 +22,8 @@ public sealed class StartUpTests
             PlayerPrefs.SetInt("IsFirstGA", 1);
         }
 
-        var social = (RecordingSocialKit)Services.SocialKit;
-        var ads = (RecordingAdService)Services.Ads;
+        var social = (RecordingSocialKit)Vornick.Platform.Services.SocialKit;
+        var ads = (RecordingAdService)Vornick.Platform.Services.Ads;
         Application.targetFrameRate = -1;
 
         f.Host.LoadScene(1);
@@ -62,7 +62,7 @@ public sealed class StartUpTests
     public void The_social_kit_answer_decides_the_activation(bool initialised, bool activated)
     {
         using var f = new LevelFixture(4, Bases, runStartUp: true);
-        var social = (RecordingSocialKit)Services.SocialKit;
+        var social = (RecordingSocialKit)Vornick.Platform.Services.SocialKit;
         var log = new List<string>();
         Debug.Sink = log.Add;
         try

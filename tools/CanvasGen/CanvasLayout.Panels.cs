@@ -50,35 +50,48 @@ internal static partial class CanvasLayout
         Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
             Of(Node("text", Fill(), Of(Label("CONTINUE", 56)))))));
 
+    // The three switches of the settings, then our two opt-in rows (owner marks, game speed) in the same look.
     private static JsonObject SettingsPanel()
     {
-        string[] names = ["sound", "music", "vibration"];
-        string[] icons = ["sound_on", "music", "vibration"];
-        string[] captions = ["SOUND", "MUSIC", "VIBRATION"];
+        string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
+        string[] icons = ["sound_on", "music", "vibration", "check", "upgrade_speed"];
+        string[] captions = ["SOUND", "MUSIC", "VIBRATION", "OWNER MARKS", "GAME SPEED"];
         var rows = new JsonArray { Title("SETTINGS", -100), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
         var fields = new JsonObject();
+        var extra = new JsonObject();
         for (var i = 0; i < names.Length; i++)
         {
             var n = names[i];
             var cap = char.ToUpperInvariant(n[0]) + n[1..];
             var row = $"{Root}/settingsPanel/window/{n}";
-            rows.Add(Node(n, At(0, 180 - (i * 190), 760, 160), null, Of(
+            rows.Add(Node(n, At(0, 370 - (i * 190), 760, 160), null, Of(
                 Node("icon", At(-310, 0, 100, 100), Of(Image(icons[i], Look.Accent, raycast: false))),
                 Node("caption", At(-60, 0, 380, 100), Of(Label(captions[i], 56, Look.Ink, "MiddleLeft"))),
                 Node("toggle", At(270, 0, 200, 100), Of(
                     Image("toggle_track", Look.Soft),
-                    Component("Toggle", new JsonObject { ["isOn"] = true })), Of(
+                    Component("Toggle", new JsonObject { ["isOn"] = i < 3 })), Of(
                     Node("on", At(-45, 0, 90, 60), Of(Label("ON", 34)), active: false),
                     Node("off", At(45, 0, 90, 60), Of(Label("OFF", 34, Look.Grey))),
                     Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false))))))));
-            fields[n + "Toggle"] = Ref(row + "/toggle", "Toggle");
-            fields[n + "HandleRectTransform"] = Ref(row + "/toggle/knob", "RectTransform");
-            fields["background" + cap] = Ref(row + "/toggle", "Image");
-            fields[$"toogle{cap}TextOn"] = Ref(row + "/toggle/on");
-            fields[$"toogle{cap}TextOff"] = Ref(row + "/toggle/off");
+            if (i < 3)
+            {
+                fields[n + "Toggle"] = Ref(row + "/toggle", "Toggle");
+                fields[n + "HandleRectTransform"] = Ref(row + "/toggle/knob", "RectTransform");
+                fields["background" + cap] = Ref(row + "/toggle", "Image");
+                fields[$"toogle{cap}TextOn"] = Ref(row + "/toggle/on");
+                fields[$"toogle{cap}TextOff"] = Ref(row + "/toggle/off");
+            }
+            else
+            {
+                extra[n + "Toggle"] = Ref(row + "/toggle", "Toggle");
+                extra[n + "HandleRectTransform"] = Ref(row + "/toggle/knob", "RectTransform");
+                extra["background" + cap] = Ref(row + "/toggle", "Image");
+                extra[n + "TextOn"] = Ref(row + "/toggle/on");
+                extra[n + "TextOff"] = Ref(row + "/toggle/off");
+            }
         }
 
-        return Panel("settingsPanel", 900, 900, rows, Of(Component("SwitchToggle", fields)));
+        return Panel("settingsPanel", 900, 1280, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
     }
 
     private static JsonObject RateUsPanel()

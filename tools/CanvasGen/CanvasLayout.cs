@@ -14,6 +14,13 @@ internal static partial class CanvasLayout
                 Component("AudioSource", new JsonObject { ["loop"] = true, ["playOnAwake"] = false, ["volume"] = 0.6 }),
                 Component("AudioPlayer", AudioFields()))),
             Node("EventSystem", Fill(), Of(Component("EventSystem"))),
+            Node("extras", Fill(), Of(
+                Component("OwnerMarks"),
+                Component("GameSpeed", new JsonObject
+                {
+                    ["speedButton"] = Ref(Root + "/game/speedButton"),
+                    ["speedText"] = Ref(Root + "/game/speedButton/text", "Text"),
+                }))),
             Menu(),
             Game(),
             EarningPanel(),

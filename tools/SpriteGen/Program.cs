@@ -43,6 +43,7 @@ internal static class Program
         jobs.AddRange(UpgradeIcons.Jobs());
         jobs.Add(HandSprite.Job());
         jobs.AddRange(MultiplierBar.Jobs());
+        jobs.AddRange(OwnerMarks.Jobs());
 
         var rendered = new List<(SpriteJob, SKBitmap)>();
         foreach (SpriteJob job in jobs)

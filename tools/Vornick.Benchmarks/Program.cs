@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Vornick.Benchmarks;
@@ -9,6 +10,16 @@ public static class Program
 #if DEBUG
         Console.Error.WriteLine("Warning: the benchmarks were built in Debug; run them with -c Release for numbers that mean anything.");
 #endif
+        if (args.Length > 0 && args[0] == "profile")
+        {
+            for (var i = 1; i < args.Length; i++)
+            {
+                FrameProfile.Run(int.Parse(args[i], CultureInfo.InvariantCulture));
+            }
+
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

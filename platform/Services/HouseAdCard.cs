@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Vornick.Platform;
+
+/// <summary>
+/// The full-screen card of <see cref="HouseAdService"/>: a dark backdrop, a title, a video panel with the countdown
+/// and a close button, drawn above every canvas of the game. It reads the pointer itself rather than through the
+/// game's event system, which the game switches off while a video plays. Its frame callback drives the service on
+/// unscaled time and holds the countdown while the app is paused.
+/// </summary>
+public sealed class HouseAdCard : MonoBehaviour
+{
+    public const int SortingOrder = 30000;
+
+    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.94f);
+    private static readonly Color Panel = new(0.16f, 0.22f, 0.42f, 1f);
+    private static readonly Color CloseColor = new(0.85f, 0.87f, 0.9f, 1f);
+
+    private HouseAdService service = null!;
+    private GameObject root = null!;
+    private RectTransform video = null!;
+    private RectTransform close = null!;
+    private Text countdown = null!;
+    private int shownSeconds = -1;
+    private bool paused;
+
+    public Rect VideoScreenRect => video.GetScreenRect();
+
+    public Rect CloseScreenRect => close.GetScreenRect();
+
+    public bool Visible => root.activeSelf;
+
+    public string CountdownText => countdown.text;
+
+    internal static HouseAdCard Create(HouseAdService service)
+    {
+        var host = new GameObject("house ads");
+        DontDestroyOnLoad(host);
+        var card = host.AddComponent<HouseAdCard>();
+        card.service = service;
+        card.Build();
+        return card;
+    }
+
+    internal void Show(float seconds)
+    {
+        shownSeconds = -1;
+        ShowCountdown(seconds);
+        close.gameObject.SetActive(true);
+        root.SetActive(true);
+    }
+
+    // PERF: the label changes once a second, so the text is only rebuilt when the whole seconds change.
+    internal void ShowCountdown(float seconds)
+    {
+        var whole = (int)MathF.Ceiling(seconds);
+        if (whole != shownSeconds)
+        {
+            shownSeconds = whole;
+            countdown.text = "Reward in " + whole.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+    }
+
+    internal void ShowFinished() => countdown.text = "Reward earned";
+
+    internal void Hide() => root.SetActive(false);
+
+    protected internal override void Update()
+    {
+        if (!paused)
+        {
+            service.Tick(Time.unscaledDeltaTime);
+        }
+
+        if (!root.activeSelf || !Input.GetMouseButtonDown(0))
+        {
+            return;
+        }
+
+        var p = Input.mousePosition;
+        var at = new Vector2(p.x, p.y);
+        if (close.GetScreenRect().Contains(at))
+        {
+            service.Close();
+        }
+        else if (video.GetScreenRect().Contains(at))
+        {
+            service.Click();
+        }
+    }
+
+    protected internal override void OnApplicationPause(bool pausedNow) => paused = pausedNow;
+
+    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var go = new GameObject(name) { layer = 5 };
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.offsetMin = Vector2.zero;
+        rt.offsetMax = Vector2.zero;
+        return rt;
+    }
+
+    private static Text Label(Transform parent, string name, string text, int size, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var label = Element(parent, name, anchorMin, anchorMax).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.white;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private void Build()
+    {
+        root = new GameObject("house ad card") { layer = 5 };
+        var rt = root.AddComponent<RectTransform>();
+        rt.SetParent(transform, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = SortingOrder;
+
+        var backdrop = Element(rt, "backdrop", Vector2.zero, Vector2.one).gameObject.AddComponent<Image>();
+        backdrop.color = Backdrop;
+
+        Label(rt, "title", "A word from Vornick", 40, new Vector2(0.1f, 0.8f), new Vector2(0.9f, 0.9f));
+
+        video = Element(rt, "video", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.75f));
+        video.gameObject.AddComponent<Image>().color = Panel;
+        Label(video, "pitch", "Conquer the map.\nPlay Vornick!", 36, new Vector2(0f, 0.45f), new Vector2(1f, 0.9f));
+        countdown = Label(video, "countdown", string.Empty, 30, new Vector2(0f, 0.1f), new Vector2(1f, 0.35f));
+
+        close = Element(rt, "close", new Vector2(0.82f, 0.9f), new Vector2(0.97f, 0.97f));
+        close.gameObject.AddComponent<Image>().color = CloseColor;
+        var x = Label(close, "label", "Close", 28, Vector2.zero, Vector2.one);
+        x.color = Backdrop;
+
+        root.SetActive(false);
+    }
+}

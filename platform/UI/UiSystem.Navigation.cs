@@ -1,0 +1,133 @@
+namespace Vornick.Platform;
+
+/// <summary>Moving the selection between controls without a pointer: by direction, or to the next and previous.</summary>
+public sealed partial class UiSystem
+{
+    // A candidate must lie within 60 degrees of the asked direction.
+    private const float ConeCosine = 0.5f;
+
+    private readonly List<Selectable> navigable = new();
+
+    public static Vector2 ScreenCentre(RectTransform rt) => WorldBox(rt).center;
+
+    internal Selectable? MoveSelection(EventSystem es, Vector2 direction, Vector2 from)
+    {
+        CollectNavigable();
+        var current = Current(es);
+        var origin = current is null ? from : ScreenCentre((RectTransform)current.transform);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < navigable.Count; i++)
+        {
+            var s = navigable[i];
+            if (ReferenceEquals(s, current))
+            {
+                continue;
+            }
+
+            var offset = ScreenCentre((RectTransform)s.transform) - origin;
+            var distance = offset.magnitude;
+            var along = distance > 0f ? Vector2.Dot(offset / distance, direction) : 0f;
+
+            // With nothing selected yet the nearest control anywhere will do; after that only those ahead count,
+            // and a control off to the side counts as farther than one straight ahead.
+            if (current is not null && along < ConeCosine)
+            {
+                continue;
+            }
+
+            var score = current is null ? distance : distance / along;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+
+        return Select(es, best ?? current);
+    }
+
+    internal Selectable? StepSelection(EventSystem es, int step, Vector2 from)
+    {
+        CollectNavigable();
+        if (navigable.Count == 0)
+        {
+            return null;
+        }
+
+        var at = Current(es) is { } current ? navigable.IndexOf(current) : -1;
+        if (at < 0)
+        {
+            return MoveSelection(es, Vector2.zero, from);
+        }
+
+        return Select(es, navigable[((at + step) % navigable.Count + navigable.Count) % navigable.Count]);
+    }
+
+    private Selectable? Current(EventSystem es)
+    {
+        var go = es.currentSelectedGameObject;
+        var s = go == null ? null : go.GetComponent<Selectable>();
+        return s is not null && navigable.Contains(s) ? s : null;
+    }
+
+    private static Selectable? Select(EventSystem es, Selectable? s)
+    {
+        if (s is not null)
+        {
+            es.SetSelectedGameObject(s.gameObject);
+        }
+
+        return s;
+    }
+
+    // Controls a tap could reach now: interactable, on an overlay canvas, and the top-most thing at their centre
+    // (a control behind an open panel is not offered). In hierarchy order, canvases bottom first.
+    private void CollectNavigable()
+    {
+        navigable.Clear();
+        var n = SortCanvases();
+        for (var k = 0; k < n; k++)
+        {
+            if (sorted[k].renderMode == RenderMode.ScreenSpaceOverlay)
+            {
+                CollectSelectables(sorted[k].transform);
+            }
+        }
+
+        for (var i = navigable.Count - 1; i >= 0; i--)
+        {
+            var s = navigable[i];
+            Raycast(ScreenCentre((RectTransform)s.transform), hits);
+            var top = hits.Count > 0 ? hits[0].gameObject.GetComponentInParent<Selectable>() : null;
+            if (!ReferenceEquals(top, s))
+            {
+                navigable.RemoveAt(i);
+            }
+        }
+    }
+
+    private void CollectSelectables(Transform t)
+    {
+        var go = t.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            switch (go.ComponentAt(i))
+            {
+                case CanvasGroup g when g.enabled && !g.blocksRaycasts:
+                    return;
+                case Selectable s when s.isActiveAndEnabled && s.IsInteractable() && t is RectTransform:
+                    navigable.Add(s);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.activeSelf)
+            {
+                CollectSelectables(t.GetChild(i));
+            }
+        }
+    }
+}

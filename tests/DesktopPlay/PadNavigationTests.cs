@@ -1,0 +1,79 @@
+using Vornick.Platform;
+using Vornick.Tests.Engine;
+using Vornick.Tests.Support;
+
+namespace Vornick.Tests.DesktopPlay;
+
+// Three buttons in an L and one hidden behind a panel: the D-pad picks by direction, the shoulders step in
+// hierarchy order, and the south button clicks whatever is selected.
+public sealed class PadNavigationTests : IDisposable
+{
+    private readonly TempAssets assets = new();
+    private readonly HeadlessHost host;
+    private readonly Dictionary<string, Button> buttons = new();
+    private readonly List<string> clicks = new();
+
+    public PadNavigationTests()
+    {
+        host = assets.Host();
+        var canvas = UiBuild.Canvas();
+        UiBuild.EventSystem();
+        Add(canvas, "home", 100f, 100f);
+        Add(canvas, "right", 300f, 110f);
+        Add(canvas, "up", 90f, 300f);
+        Add(canvas, "hidden", 100f, 600f);
+        var panel = UiBuild.Element(canvas, "panel", 0f, 550f, 540f, 200f);
+        panel.gameObject.AddComponent<Image>();
+        host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        assets.Dispose();
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.DPadRight, "right")]
+    [InlineData(GamepadButton.DPadUp, "up")]
+    [InlineData(GamepadButton.DPadLeft, "home")]
+    [InlineData(GamepadButton.DPadDown, "home")]
+    [InlineData(GamepadButton.RightShoulder, "right")]
+    [InlineData(GamepadButton.LeftShoulder, "up")]
+    public void From_the_first_button_a_pad_button_selects_the_one_that_way_and_south_clicks_it(GamepadButton move, string expected)
+    {
+        // The cursor starts at the corner, so the first press takes the button nearest to it.
+        host.PressPad(GamepadButton.DPadRight);
+        Assert.Equal("home", Selected());
+
+        host.PressPad(move);
+        Assert.Equal(expected, Selected());
+        host.PressPad(GamepadButton.South);
+        Assert.Equal([expected], clicks);
+    }
+
+    [Fact]
+    public void With_nothing_selected_the_control_nearest_the_cursor_is_taken_and_covered_ones_never_are()
+    {
+        host.PointerMove(new Vector2(320f, 700f));
+        host.RunFrame();
+        host.PressPad(GamepadButton.DPadRight);
+        Assert.Equal("up", Selected());
+        host.PressPad(GamepadButton.DPadUp);
+        Assert.Equal("up", Selected());
+        for (var i = 0; i < 4; i++)
+        {
+            host.PressPad(GamepadButton.RightShoulder);
+            Assert.NotEqual("hidden", Selected());
+        }
+    }
+
+    private string? Selected() => EventSystem.current!.currentSelectedGameObject?.name;
+
+    private void Add(Canvas canvas, string name, float x, float y)
+    {
+        var b = UiBuild.Button(canvas, name, x, y);
+        b.onClick.AddListener(() => clicks.Add(name));
+        buttons[name] = b;
+    }
+}

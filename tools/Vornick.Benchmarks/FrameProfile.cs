@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vornick.Game;
+using Vornick.Platform;
+
+namespace Vornick.Benchmarks;
+
+// A quick split of one battle frame, for finding where the time goes between benchmark runs:
+// `dotnet run -c Release --project tools/Vornick.Benchmarks -- profile 3000`. The contact pass is timed again
+// on the frame's final positions (no new pairs, so without callbacks) and the tallies on their own.
+internal static class FrameProfile
+{
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("VORNICK_PROFILE_FRAMES"), out var n) ? n : 600;
+
+    public static void Run(int units)
+    {
+        using var battle = new StreamBattle(units);
+        var contacts = battle.Fixture.Host.World.GetSystem<ContactSystem>();
+        var frame = new long[Frames];
+        var pass = new long[Frames];
+        var tallies = new long[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            battle.Frame();
+            var t1 = Stopwatch.GetTimestamp();
+            contacts.Step();
+            var t2 = Stopwatch.GetTimestamp();
+            for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+            {
+                LevelController.GetTotalUnits(owner);
+            }
+
+            for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy3; owner++)
+            {
+                LevelController.GetTotalBases(owner);
+            }
+
+            var t3 = Stopwatch.GetTimestamp();
+            frame[i] = t1 - t0;
+            pass[i] = t2 - t1;
+            tallies[i] = t3 - t2;
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{battle.InFlight} units, {contacts.ContactCount} contacts: frame {Median(frame):F3} ms, contact pass alone {Median(pass):F3} ms, 12 tallies {Median(tallies):F3} ms"));
+    }
+
+    private static double Median(long[] ticks)
+    {
+        var copy = (long[])ticks.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2] * 1000.0 / Stopwatch.Frequency;
+    }
+}

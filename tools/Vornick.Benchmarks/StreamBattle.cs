@@ -1,0 +1,109 @@
+using System.Globalization;
+using Vornick.Game;
+using Vornick.Platform;
+using Vornick.Tests.Battle;
+
+namespace Vornick.Benchmarks;
+
+// A 24-base map, 6 by 4, wider apart than on the real maps so that the roads can hold 10,000 units, where 21 bases of the player and the six computer sides
+// each stream units at a base three columns and one row on (no two streams share a road the opposite way, but
+// many cross, so hostile units meet). Every base sits on its own layer, so a stream passes over the bases on its
+// way, as on the real maps. The garrisons are topped up after each frame so that no base is ever taken and the
+// streams run for as long as the benchmark does; the pause between waves is tuned until about the asked number of
+// units is in flight.
+internal sealed class StreamBattle : IDisposable
+{
+    public const int Columns = 6;
+    public const int Rows = 4;
+    private const float Spacing = 2.4f;
+    private const float Garrison = 200f;
+
+    private readonly List<UnitController> scratch = new(16384);
+
+    public StreamBattle(int unitsInFlight)
+    {
+        var specs = new BaseSpec[Columns * Rows];
+        for (var i = 0; i < specs.Length; i++)
+        {
+            var owner = (OwnerEnum)(i % 8);
+            specs[i] = new BaseSpec(owner, (i % Columns) * Spacing, (i / Columns) * Spacing, Count: (int)Garrison, Layer: 8 + i);
+        }
+
+        // The settings of the real maps: waves at 1.5 units a second, units homing at 1.6.
+        Fixture = BattleFixture.Create(
+            "\"DeltaUnitSpeed\": 1.6, \"DeltaWaveSpeed\": 6, \"DeltaUnitPosition\": 2.5, \"DeltaCirclePosition\": 0.05, "
+            + "\"DeltaCirclePositionMultiplier\": 0.38, \"DestroyUnitDistance\": 0.2",
+            specs);
+        Settings = LevelController.LevelSettings;
+        for (var i = 0; i < specs.Length; i++)
+        {
+            var c = i % Columns;
+            var r = i / Columns;
+            Fixture[i].Attack(Fixture[(((r + 1) % Rows) * Columns) + ((c + 3) % Columns)]);
+        }
+
+        Calibrate(unitsInFlight);
+    }
+
+    public BattleFixture Fixture { get; }
+
+    public LevelSettings Settings { get; }
+
+    public int InFlight => EngineObject.FindObjectsOfType(scratch);
+
+    // One frame as the game runs it, with the tallies the power bar and the level's end test ask for.
+    public int Frame()
+    {
+        Fixture.RunFrame();
+        TopUp();
+        var sum = 0;
+        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+        {
+            sum += LevelController.GetTotalUnits(owner);
+        }
+
+        sum += LevelController.GetTotalBases(OwnerEnum.Player);
+        for (var owner = OwnerEnum.Enemy1; owner <= OwnerEnum.Enemy3; owner++)
+        {
+            sum += LevelController.GetTotalBases(owner);
+        }
+
+        return sum;
+    }
+
+    public void Dispose() => Fixture.Dispose();
+
+    private void TopUp()
+    {
+        var bases = Fixture.Bases;
+        for (var i = 0; i < bases.Length; i++)
+        {
+            bases[i].unitCount = Garrison;
+        }
+    }
+
+    // The streams fill their roads in a few seconds; the pause is scaled by the shortfall until the count settles.
+    private void Calibrate(int wanted)
+    {
+        Settings.PauseBetweenWaves = 200f * 3000f / wanted;
+        for (var round = 0; round < 4; round++)
+        {
+            for (var f = 0; f < 360; f++)
+            {
+                Frame();
+            }
+
+            var n = InFlight;
+            Settings.PauseBetweenWaves = Math.Max(1f, Settings.PauseBetweenWaves * n / wanted);
+        }
+
+        for (var f = 0; f < 360; f++)
+        {
+            Frame();
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// {wanted} wanted: {InFlight} units in flight, a wave every {Settings.PauseBetweenWaves:F0} ms from each of 21 bases"));
+    }
+}
