@@ -9,7 +9,7 @@ namespace Vornick.Platform;
 /// <see cref="startWidth"/>/<see cref="endWidth"/> replaces the curve with a straight one (multiplier 1);
 /// <see cref="startColor"/>/<see cref="endColor"/> replace the gradient with two keys.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, IColorTarget
 {
     private Vector3[] buffer = new Vector3[2];
     private int count = 2;
@@ -29,6 +29,9 @@ public sealed class LineRenderer : Renderer
     public float widthMultiplier { get; set; } = 1f;
 
     public Gradient colorGradient { get; set; } = new();
+
+    /// <summary>A tint over the whole gradient (white leaves it as it is); animations fade a line through it.</summary>
+    public Color color { get; set; } = Color.white;
 
     /// <summary>The points as a copy; for data (a scene can give the line's points as an array).</summary>
     public Vector3[] positions
@@ -144,7 +147,7 @@ public sealed class LineRenderer : Renderer
             pts = worldScratch.AsSpan(0, count);
         }
 
-        strip.Build(pts, loop, widthCurve, widthMultiplier, colorGradient, Color.white);
+        strip.Build(pts, loop, widthCurve, widthMultiplier, colorGradient, color);
         return strip;
     }
 

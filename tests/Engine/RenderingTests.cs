@@ -152,6 +152,10 @@ public sealed class RenderingTests : IDisposable
         Assert.Equal(new Color(0.5f, 0, 0.5f, 0.5f), v[2].color);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(3, Vector3.zero));
         Assert.Equal(new Vector3(11, 0, 0), line.bounds.center);
+
+        // The line's colour tints the whole gradient, so an animation can fade it.
+        line.color = new Color(1, 1, 1, 0.5f);
+        Assert.Equal(new Color(0.5f, 0, 0.5f, 0.25f), line.BuildStrip().Vertices[2].color);
     }
 
     [Fact]
