@@ -1,0 +1,63 @@
+using Vornick.Game;
+using Vornick.Platform;
+using Vornick.Tests.Level;
+using Vornick.Tests.Support;
+
+namespace Vornick.Tests.Content;
+
+// The first real level played as a player would: the start button, then a drag from the player's base to the
+// enemy's, and the units that take it.
+public sealed class FirstLevelPlayTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public FirstLevelPlayTests()
+    {
+        LevelFixture.ResetGameState();
+        OfflineTime.firstLaunch = false;
+        host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsRoot = RepoPaths.Assets,
+            GameAssemblies = [typeof(LevelController).Assembly],
+            Seed = 3,
+        });
+        host.LoadScene(0);
+        host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        LevelFixture.ResetGameState();
+    }
+
+    [Fact]
+    public void A_drag_from_the_players_base_sends_its_garrison_and_takes_the_enemy_base()
+    {
+        CanvasController.instance!.tapToStartButton!.Press();
+        Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = Array.Find(bases, b => b.Owner == OwnerEnum.Player)!;
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        var garrison = mine.UnitCount;
+
+        host.PointerDown(ScreenOf(mine.transform.position));
+        host.RunFrame();
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, i / 20f)));
+            host.RunFrame();
+        }
+
+        host.PointerUp();
+        Assert.True(host.RunUntil(() => mine.Target == theirs, 60), "no order was given");
+        Assert.True(host.RunUntil(() => mine.UnitCount < garrison / 2, 120), "the garrison did not leave");
+        Assert.True(host.RunUntil(() => theirs.Owner == OwnerEnum.Player || !LevelController.GameInProgress, 60 * 90), "the enemy base held");
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.x, p.y);
+    }
+}
