@@ -31,8 +31,11 @@ public sealed class FirstLevelPlayTests : IDisposable
         LevelFixture.ResetGameState();
     }
 
-    [Fact]
-    public void A_drag_from_the_players_base_sends_its_garrison_and_takes_the_enemy_base()
+    // A person holds the press on the base for a moment and drags over many frames.
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(30, 90)]
+    public void A_drag_from_the_players_base_sends_its_garrison_and_takes_the_enemy_base(int holdFrames, int dragFrames)
     {
         CanvasController.instance!.tapToStartButton!.Press();
         Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
@@ -42,10 +45,10 @@ public sealed class FirstLevelPlayTests : IDisposable
         var garrison = mine.UnitCount;
 
         host.PointerDown(ScreenOf(mine.transform.position));
-        host.RunFrame();
-        for (var i = 1; i <= 20; i++)
+        host.RunFrames(1 + holdFrames);
+        for (var i = 1; i <= dragFrames; i++)
         {
-            host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, i / 20f)));
+            host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, i / (float)dragFrames)));
             host.RunFrame();
         }
 
