@@ -4,7 +4,7 @@ using Vornick.Platform;
 namespace Vornick.Game;
 
 // One base: its garrison, production, attack, arrivals and capture. The layout above it is fixed by the map:
-// parent = base holder (shakes), grandparent = base slot (body sprite); holder child 1 = count label, child 2 = base area.
+// parent = base holder (shakes), grandparent = base slot (body: sprite or territory polygon); holder child 1 = count label, child 2 = base area.
 public partial class BaseController : MonoBehaviour
 {
     public float unitCount = 10f;
@@ -40,7 +40,7 @@ public partial class BaseController : MonoBehaviour
 
     private CircleCollider2D? area;
     private SpriteRenderer? flag;
-    private SpriteRenderer? body;
+    private IColorTarget? body;
     private Transform holder = null!;
     private int shownCount = -1;
 
@@ -168,7 +168,7 @@ public partial class BaseController : MonoBehaviour
         holder = transform.parent ?? throw new InvalidOperationException($"The base '{name}' is not inside a base holder");
         area = GetComponent<CircleCollider2D>();
         flag = GetComponent<SpriteRenderer>();
-        body = holder.parent?.GetComponent<SpriteRenderer>();
+        body = holder.parent?.GetComponent<IColorTarget>();
     }
 
     private static string[] MakeNumberTexts(int count)

@@ -84,7 +84,7 @@ public partial class LevelController
         var b = gameObject.transform.GetChild(0);
         var baseController = b.GetComponent<BaseController>()
             ?? throw new InvalidOperationException($"'{b.name}' has no BaseController");
-        var body = gameObject.transform.parent?.GetComponent<SpriteRenderer>();
+        var body = gameObject.transform.parent?.GetComponent<IColorTarget>();
         var a = OwnerColors.Shade(baseController.UnitCount, levelNumber);
         if (ownerEnum == OwnerEnum.Neutral)
         {
@@ -136,7 +136,7 @@ public partial class LevelController
         t.localScale = new Vector3(x / world.x, y / world.y, 1f / world.z);
     }
 
-    private static void Tint(SpriteRenderer? renderer, Color color)
+    private static void Tint(IColorTarget? renderer, Color color)
     {
         if (renderer != null)
         {

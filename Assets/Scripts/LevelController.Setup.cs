@@ -67,7 +67,7 @@ public partial class LevelController
     private static void SetUpAhead(Transform slot, Transform holder)
     {
         holder.GetChild(0).gameObject.SetActive(false);
-        Tint(slot.GetComponent<SpriteRenderer>(), LevelAheadBodyColor);
+        Tint(slot.GetComponent<IColorTarget>(), LevelAheadBodyColor);
     }
 
     private static void SetUpWon(Transform slot, Transform holder, CountryEnum player)
@@ -94,7 +94,7 @@ public partial class LevelController
 
         SetFlagGlobalScale(b);
         Tint(flag, Color.white);
-        Tint(slot.GetComponent<SpriteRenderer>(), LevelWonBodyColor);
+        Tint(slot.GetComponent<IColorTarget>(), LevelWonBodyColor);
     }
 
     private static void SetUpCurrent(Transform slot, Transform holder, CountryEnum player)
@@ -132,7 +132,7 @@ public partial class LevelController
             }
 
             SetNeutralGlobalScale(b);
-            Tint(slot.GetComponent<SpriteRenderer>(), LevelAheadBodyColor);
+            Tint(slot.GetComponent<IColorTarget>(), LevelAheadBodyColor);
             b.gameObject.SetActive(false);
         }
         else
