@@ -49,7 +49,7 @@ public sealed class LevelFixture : IDisposable
     public static void ResetGameState()
     {
         BattleFixture.ResetGameState();
-        LevelController.ResetForTests();
+        LevelController.ResetForNewRun();
         AiController.Stop();
         Services.UseRecorders();
         Haptics.Reset();
