@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vornick.Platform;
 
 namespace Vornick.Game;
 
@@ -27,11 +28,14 @@ public sealed class BattleState
         }
     }
 
-    public static BattleState Capture()
+    public static BattleState Capture() => Capture(LevelController.Level);
+
+    // A won level moves the level number on; callers that look after the end pass the level that was played.
+    public static BattleState Capture(GameObject levelObject)
     {
         var sb = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        var level = LevelController.Level.transform;
+        var level = levelObject.transform;
         for (var s = 0; s < level.childCount; s++)
         {
             var b = level.GetChild(s).GetChild(0).GetChild(0).GetComponent<BaseController>();
@@ -42,9 +46,27 @@ public sealed class BattleState
             }
         }
 
+        // The tallies of the level passed in, not of the level now current: units in flight plus garrisons, and bases.
+        var units = new int[(int)OwnerEnum.Enemy6 + 1];
+        var bases = new int[units.Length];
+        for (var s = 0; s < level.childCount; s++)
+        {
+            var b = level.GetChild(s).GetChild(0).GetChild(0).GetComponent<BaseController>();
+            if (b != null && b.gameObject.activeInHierarchy)
+            {
+                units[(int)b.Owner] += b.UnitCount;
+                bases[(int)b.Owner]++;
+            }
+        }
+
+        foreach (var unit in EngineObject.FindObjectsOfType<UnitController>())
+        {
+            units[(int)unit.Owner]++;
+        }
+
         for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
         {
-            sb.Append(c, $"side {owner} units {LevelController.GetTotalUnits(owner)} bases {LevelController.GetTotalBases(owner)}\n");
+            sb.Append(c, $"side {owner} units {units[(int)owner]} bases {bases[(int)owner]}\n");
         }
 
         return new BattleState(sb.ToString());
