@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
@@ -10,4 +11,11 @@ if (options is null || options.ShowHelp)
 }
 
 ComponentTypes.Register(Assembly.Load("Vornick.Game"));
-return new DesktopHost(options).Run();
+var replay = new ReplayHooks
+{
+    Describe = ReplayNotes.Describe,
+    Restore = ReplayNotes.Restore,
+    BattleClock = ReplayNotes.BattleClock,
+    Summary = ReplayNotes.EndState,
+};
+return new DesktopHost(options) { Replay = replay }.Run();

@@ -24,6 +24,12 @@ public static class ReplayNotes
     // frame; pins that configuration so the start-up does not fetch another one.
     public static void Describe(InputRecording recording)
     {
+        // Recording from process start: fetch the configuration as the start-up would, once, and keep it.
+        if (OfflineTime.firstLaunch)
+        {
+            Server.Init();
+        }
+
         var config = Server.SerializeSettings();
         Server.UseDocument(config);
         recording.Notes[LevelNote] = PlayerPrefs.GetInt(LevelController.LevelNumberKey, LevelController.levelNumber).ToString(CultureInfo.InvariantCulture);
@@ -62,6 +68,13 @@ public static class ReplayNotes
         LevelController.levelNumber = int.Parse(Note(recording, LevelNote), CultureInfo.InvariantCulture);
         LevelController.difficulty = int.Parse(Note(recording, DifficultyNote), CultureInfo.InvariantCulture);
     }
+
+    // What a headless replay prints at the end: the battle state of the running level, or the level number alone
+    // when no map is loaded.
+    public static string EndState() =>
+        LevelController.instance is null
+            ? $"level {LevelController.levelNumber}\n"
+            : $"level {LevelController.levelNumber}\n{BattleState.Capture().Text}";
 
     public static string HashOf(string config) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(config)));
 
