@@ -49,8 +49,7 @@ public sealed class LevelFixture : IDisposable
     public static void ResetGameState()
     {
         BattleFixture.ResetGameState();
-        LevelController.ResetForNewRun();
-        AiController.Stop();
+        GameState.ResetForNewRun();
         Services.UseRecorders();
         Haptics.Reset();
     }
