@@ -14,6 +14,28 @@ internal static class SimWorker
         return File.Exists(path) ? path : throw new InvalidOperationException($"{path} is not built");
     }
 
+    // The whole tool: its workers, the CSV and the plots; returns the exit status and standard error.
+    public static (int Code, string Err) RunTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Program());
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the simulator did not end");
+        }
+
+        return (p.ExitCode, err.Result);
+    }
+
     public static List<string> Run(double maxSeconds, params string[] battles)
     {
         var start = new ProcessStartInfo("dotnet")

@@ -20,4 +20,32 @@ public sealed class WorkerTests
         Assert.Equal(SimWorker.WithoutWallTime(freshSecond[0]), SimWorker.WithoutWallTime(shared[2]));
         Assert.StartsWith("0,1,3,", shared[2], StringComparison.Ordinal);
     }
+
+    // Two levels at every difficulty row of the built-in configuration, twice each, on two workers: one CSV row per
+    // battle in level, difficulty and seed order, and both plots drawn without a display.
+    [Fact]
+    public void ARunWritesOneRowPerBattleInOrderAndBothPlots()
+    {
+        var dir = Directory.CreateTempSubdirectory("vornick-sim-").FullName;
+        try
+        {
+            var (code, err) = SimWorker.RunTool("--assets", Support.RepoPaths.Assets, "--levels", "0-1", "--runs", "2", "--workers", "2", "--max-seconds", "30", "--out", dir);
+
+            Assert.True(code == 0, err);
+            var rows = File.ReadAllLines(Path.Combine(dir, "results.csv"));
+            Assert.StartsWith("level,difficulty,seed,result,duration", rows[0], StringComparison.Ordinal);
+            Assert.Equal(1 + (2 * 4 * 2), rows.Length);
+            Assert.StartsWith("0,0,1,", rows[1], StringComparison.Ordinal);
+            Assert.StartsWith("1,3,2,", rows[^1], StringComparison.Ordinal);
+            foreach (var png in new[] { "winrate.png", "lengths.png" })
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(dir, png));
+                Assert.True(bytes.Length > 1000 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G', png);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
