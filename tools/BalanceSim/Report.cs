@@ -44,10 +44,12 @@ public static class Report
         plot.Title(title);
         plot.XLabel("level");
         plot.YLabel("player wins (%)");
-        plot.Axes.SetLimitsY(-5, 105);
+        plot.Axes.SetLimits(0.5, LevelAxisEnd(results), -5, 105);
         plot.ShowLegend(Alignment.LowerLeft);
         plot.SavePng(path, 1200, 500);
     }
+
+    private static double LevelAxisEnd(IReadOnlyList<BattleResult> results) => results.Count == 0 ? 44.5 : results.Max(r => r.Spec.Level) + 1.5;
 
     public static void PlotLengths(string path, IReadOnlyList<BattleResult> results, double maxSeconds)
     {
@@ -57,8 +59,11 @@ public static class Report
 
         // Stacked: each outcome's bars start where the previous outcome's ended.
         var stacked = new double[bins];
-        foreach (var outcome in new[] { "win", "loss", "timeout" })
+        var outcomes = new[] { "win", "loss", "timeout" };
+        for (var o = 0; o < outcomes.Length; o++)
         {
+            var outcome = outcomes[o];
+            var colour = plot.Add.Palette.GetColor(o);
             var counts = new double[bins];
             foreach (var r in results.Where(r => r.Result == outcome))
             {
@@ -73,14 +78,15 @@ public static class Report
             var bars = new List<Bar>();
             for (var b = 0; b < bins; b++)
             {
-                bars.Add(new Bar { Position = (b + 0.5) * width, ValueBase = stacked[b], Value = stacked[b] + counts[b], Size = width * 0.9 });
+                bars.Add(new Bar { Position = (b + 0.5) * width, ValueBase = stacked[b], Value = stacked[b] + counts[b], Size = width * 0.9, FillColor = colour, LineWidth = 0 });
                 stacked[b] += counts[b];
             }
 
-            var series = plot.Add.Bars(bars);
-            series.LegendText = outcome;
+            plot.Add.Bars(bars);
+            plot.Legend.ManualItems.Add(new LegendItem { LabelText = outcome, FillColor = colour });
         }
 
+        plot.Axes.SetLimitsX(0, maxSeconds);
         plot.Title("Level lengths");
         plot.XLabel("battle seconds");
         plot.YLabel("battles");
