@@ -14,4 +14,11 @@ if (options is null || options.ShowHelp)
 
 ComponentTypes.Register(Assembly.Load("Vornick.Game"));
 using var services = DesktopServices.Install(DataFolder.Resolve(options.DataDir), ServiceSettings.AdFill, ServiceSettings.ConnectivityEndpoint());
-return new DesktopHost(options).Run();
+var replay = new ReplayHooks
+{
+    Describe = ReplayNotes.Describe,
+    Restore = ReplayNotes.Restore,
+    BattleClock = ReplayNotes.BattleClock,
+    Summary = ReplayNotes.EndState,
+};
+return new DesktopHost(options) { Replay = replay }.Run();

@@ -53,6 +53,30 @@ public sealed class SettingsStore
         return store;
     }
 
+    /// <summary>The whole store as its file would hold it; a replay starts from what the recorded run read.</summary>
+    public string Snapshot()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+        {
+            Write(writer);
+        }
+
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>An in-memory store holding a <see cref="Snapshot"/>; a text that does not read is a FormatException.</summary>
+    public static SettingsStore FromSnapshot(string snapshot)
+    {
+        var store = new SettingsStore(null);
+        if (store.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot)) is { } problem)
+        {
+            throw new FormatException("settings snapshot: " + problem);
+        }
+
+        return store;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 

@@ -21,7 +21,7 @@ public sealed class ServerTests : IDisposable
     public ServerTests()
     {
         PlayerPrefs.Store = SettingsStore.InMemory();
-        Server.Config = new Server.ServerConfig();
+        Server.ResetForNewRun();
         ServerSettings.ServerUrl = server.Url(ServerSettings.DocumentPath);
     }
 
@@ -30,7 +30,7 @@ public sealed class ServerTests : IDisposable
         server.Dispose();
         ServerSettings.ServerUrl = previousUrl;
         PlayerPrefs.Store = previousStore;
-        Server.Config = new Server.ServerConfig();
+        Server.ResetForNewRun();
     }
 
     public enum Answer

@@ -63,7 +63,7 @@ public class CameraController : MonoBehaviour
         return box;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetForNewRun()
     {
         defaultInstance = null;
         defaultPosition = Vector3.zero;

@@ -42,9 +42,10 @@ public partial class LevelController
         }
     }
 
-    // Tests run many games in one process; this puts every process-wide value of the level flow back to its value at
-    // process start. The start-up flags that gate it live on the away-time keeper and are reset with it.
-    internal static void ResetForTests()
+    // Tests and the balance simulator run many games in one process; this puts every process-wide value of the level
+    // flow back to its value at process start. The start-up flags that gate it live on the away-time keeper and are
+    // reset with it. GameState.ResetForNewRun calls it with the other classes' resets.
+    internal static void ResetForNewRun()
     {
         levelNumber = 0;
         difficulty = 0;
@@ -59,12 +60,13 @@ public partial class LevelController
         multiplyMoney = false;
         eventSystem = null;
         instance = null;
+        map = null;
         timerVibraton = false;
         timerNextVibration = 0f;
         ArrowController.ArrowCount = 0;
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = true;
-        CameraController.ResetForTests();
+        CameraController.ResetForNewRun();
         ResetAdsForTests();
     }
 }

@@ -33,10 +33,18 @@ public static partial class Server
 
     public static ServerConfig Config { get; internal set; } = new();
 
+    // Set by UseDocument: the start-up keeps this configuration instead of fetching one (replays, the simulator).
+    private static bool pinned;
+
     // Blocks the calling thread for at most about a second. Only a document that reads is cached: a broken answer
     // (a captive portal's page, a cut-off body) must not replace the last good configuration.
     public static void Init()
     {
+        if (pinned)
+        {
+            return;
+        }
+
         var request = WebRequest.Get(ServerSettings.ServerUrl, MaxDocumentBytes);
         request.timeout = RequestTimeoutSeconds;
         request.SendWebRequest();
@@ -59,6 +67,26 @@ public static partial class Server
     }
 
     public static string SerializeSettings() => Serialize(Config);
+
+    // Puts a configuration document in force for the rest of the run, whatever the start-up would fetch; false, and
+    // nothing changed, when the text is not a configuration document.
+    public static bool UseDocument(string document)
+    {
+        if (Read(document) is not { } config)
+        {
+            return false;
+        }
+
+        Config = config;
+        pinned = true;
+        return true;
+    }
+
+    internal static void ResetForNewRun()
+    {
+        Config = new ServerConfig();
+        pinned = false;
+    }
 
     internal static string Serialize(ServerConfig config)
     {

@@ -16,6 +16,9 @@ public static class CommandLine
           --assets DIR        run the Assets folder DIR instead of the one beside the program
           --scene N           start with scene N (default 0)
           --bench-draw N      put N unit sprites on screen and report draw calls and frame time
+          --record FILE       write the seed, the level, the configuration and the input to FILE at the end
+          --replay FILE       play the input recorded in FILE (its seed, level and configuration too)
+          --headless          with --replay: play it without a window as fast as possible and print the end state
           --help              show this text
         """;
 
@@ -97,6 +100,27 @@ public static class CommandLine
                     }
 
                     break;
+                case "--record" or "--replay":
+                    var file = Value();
+                    if (string.IsNullOrEmpty(file))
+                    {
+                        error = arg + " needs a file name";
+                        return null;
+                    }
+
+                    if (arg == "--record")
+                    {
+                        options.RecordPath = file;
+                    }
+                    else
+                    {
+                        options.ReplayPath = file;
+                    }
+
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
                 case "--assets":
                     options.AssetsDir = Value();
                     if (string.IsNullOrEmpty(options.AssetsDir))
@@ -110,6 +134,18 @@ public static class CommandLine
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        if (options.Headless && options.ReplayPath is null)
+        {
+            error = "--headless plays a recording: give --replay FILE";
+            return null;
+        }
+
+        if (options.RecordPath is not null && options.ReplayPath is not null)
+        {
+            error = "--record and --replay do not go together";
+            return null;
         }
 
         return options;

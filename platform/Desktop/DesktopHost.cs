@@ -13,10 +13,14 @@ public sealed class DesktopHost
     private readonly DesktopHaptics haptics = new();
     private DrawBench? bench;
     private readonly DesktopAudio audio = new();
+    private DesktopReplay? replay;
 
     public DesktopHost(DesktopOptions options) => Options = options;
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The game's part of --record and --replay; set before <see cref="Run"/>.</summary>
+    public ReplayHooks Replay { get; init; } = new();
 
     public World World { get; private set; } = null!;
 
@@ -28,9 +32,9 @@ public sealed class DesktopHost
     {
         try
         {
-            return RunGame();
+            return Options.Headless ? RunHeadlessReplay() : RunGame();
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or ReplayFormatException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("error: " + e.Message);
             return 1;
@@ -46,9 +50,20 @@ public sealed class DesktopHost
 
     internal void Step(float dt)
     {
+        if (replay is not null)
+        {
+            dt = replay.BeforeStep(World, dt);
+        }
+
         bench?.Move(dt);
         World.StepFrame(dt);
         haptics.Update();
+
+        // A windowed replay ends with its recording.
+        if (replay?.Player is { Finished: true })
+        {
+            World.QuitRequested = true;
+        }
     }
 
     internal static void RememberWindowSize(int width, int height) => PlayerPrefs.SetString(WindowSettings.Key, WindowSettings.Format(width, height));
@@ -63,6 +78,15 @@ public sealed class DesktopHost
         var dataDir = DataFolder.Resolve(Options.DataDir);
         Application.persistentDataPath = dataDir;
         PlayerPrefs.Store = SettingsStore.Open(Path.Combine(dataDir, SettingsFileName));
+        var scene = Options.Scene;
+        if (Options.ReplayPath is { } replayPath)
+        {
+            replay = DesktopReplay.StartReplay(replayPath, InputRecording.Load(replayPath), Replay, out scene);
+        }
+        else if (Options.RecordPath is not null)
+        {
+            replay = DesktopReplay.StartRecording(Options, Replay);
+        }
 
         Application.UrlOpener = url => SystemUrlOpener.Open(url);
         var content = OpenContent();
@@ -79,7 +103,7 @@ public sealed class DesktopHost
             // screen size is the stored one until the window, fitted to the display, reports its own.
             World.ScreenWidth = stored.Width;
             World.ScreenHeight = stored.Height;
-            World.LoadSceneNow(Options.Scene);
+            World.LoadSceneNow(scene);
         }
         else
         {
@@ -106,7 +130,38 @@ public sealed class DesktopHost
         World.Shutdown();
         audio.Dispose();
         PlayerPrefs.Save();
+        replay?.Finish(Options.RecordPath);
         return exit;
+    }
+
+    // The recording's input at its own frame times, without a window, as fast as the machine goes; prints the end
+    // state the game describes. The settings come from the recording, so the data folder is not touched.
+    private int RunHeadlessReplay()
+    {
+        var recording = InputRecording.Load(Options.ReplayPath!);
+        PlayerPrefs.Store = SettingsStore.InMemory();
+        var scene = DesktopReplay.SceneOf(recording);
+        DesktopReplay.Restore(Options.ReplayPath!, recording, Replay);
+        var first = recording.Frames.Count > 0 ? recording.Frames[0] : null;
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsRoot = OpenContent().AssetsRoot,
+            StartTime = recording.StartTime,
+            Seed = recording.Seed,
+            Width = first?.ScreenWidth ?? 540,
+            Height = first?.ScreenHeight ?? 960,
+        });
+        host.Player = new InputPlayer(recording);
+        World = host.World;
+        host.LoadScene(scene);
+        while (!host.Player.Finished)
+        {
+            host.RunFrame();
+        }
+
+        Console.Out.Write(Replay.Summary?.Invoke() ?? string.Empty);
+        Console.Out.WriteLine($"frames {host.Player.Frame}");
+        return 0;
     }
 
     private ContentLibrary OpenContent()

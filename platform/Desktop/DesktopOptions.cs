@@ -20,5 +20,14 @@ public sealed class DesktopOptions
     /// <summary>Spawn this many unit sprites and report draw calls and frame time (0: off).</summary>
     public int BenchDraw { get; set; }
 
+    /// <summary>Write the run's seed, notes and input to this file at the end (null: no recording).</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Play the input of this recording instead of the devices' (null: play normally).</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>With a replay: run it without a window and print the end state.</summary>
+    public bool Headless { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -52,16 +52,24 @@ public sealed class HeadlessHost : IDisposable
 
     public List<string> OpenedUrls { get; }
 
+    /// <summary>Writes each frame's input down before the frame runs; null records nothing.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Sets each frame's input and frame time from a recording until it ends; null leaves both to the caller.</summary>
+    public InputPlayer? Player { get; set; }
+
     public void LoadScene(int buildIndex) => World.LoadSceneNow(buildIndex);
 
     public void RunFrame()
     {
+        var dt = Player is { Finished: false } player ? player.Apply(World) : FrameTime;
+        Recorder?.Capture(World, dt);
         if (ClockFollowsFrames)
         {
-            ManualClock.Advance(TimeSpan.FromSeconds(FrameTime));
+            ManualClock.Advance(TimeSpan.FromSeconds(dt));
         }
 
-        World.StepFrame(FrameTime);
+        World.StepFrame(dt);
     }
 
     public void RunFrames(int count)

@@ -37,6 +37,17 @@ public sealed class InputState
 
     public bool IsHeld(KeyCode key) => held.Contains(key);
 
+    /// <summary>Adds the keys held now to <paramref name="into"/>, in no particular order.</summary>
+    public void CopyHeldKeys(List<KeyCode> into)
+    {
+        foreach (var key in held)
+        {
+            into.Add(key);
+        }
+    }
+
+    public void ReleaseAllKeys() => held.Clear();
+
     public bool WasPressed(KeyCode key) => held.Contains(key) && !heldBefore.Contains(key);
 
     public bool WasReleased(KeyCode key) => !held.Contains(key) && heldBefore.Contains(key);

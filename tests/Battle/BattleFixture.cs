@@ -70,7 +70,7 @@ public sealed class BattleFixture : IDisposable
         LevelController.GameInPause = false;
         ArrowController.ArrowCount = 0;
         PlayerPrefs.Store = SettingsStore.InMemory();
-        Server.Config = new Server.ServerConfig();
+        Server.ResetForNewRun();
     }
 
     public UnitController[] Units() => EngineObject.FindObjectsOfType<UnitController>();

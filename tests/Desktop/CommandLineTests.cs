@@ -13,6 +13,8 @@ public sealed class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--screenshot")]
     [InlineData("--bench-draw", "-5")]
+    [InlineData("--headless")]
+    [InlineData("--record", "a", "--replay", "b")]
     public void BadArgumentsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         var (code, _, err) = AppProcess.Run(args);

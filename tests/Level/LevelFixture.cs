@@ -49,8 +49,7 @@ public sealed class LevelFixture : IDisposable
     public static void ResetGameState()
     {
         BattleFixture.ResetGameState();
-        LevelController.ResetForTests();
-        AiController.Stop();
+        GameState.ResetForNewRun();
         Vornick.Platform.Services.UseRecorders();
         Haptics.Reset();
     }

@@ -1,0 +1,42 @@
+namespace Vornick.Platform;
+
+/// <summary>
+/// Writes down the world's input frame by frame into a recording. Call <see cref="Capture"/> once per frame after
+/// the host has set the input and before the world steps. With a fixed frame time only frames whose input changed
+/// are kept; with a varying one every frame is, since its time is part of what replays.
+/// </summary>
+public sealed class InputRecorder
+{
+    private readonly List<KeyCode> keys = new();
+    private InputFrame? last;
+
+    public InputRecorder(InputRecording recording) => Recording = recording;
+
+    public InputRecording Recording { get; }
+
+    /// <summary>Reads the game's battle clock for the notes of each kept frame; null writes none.</summary>
+    public Func<float>? BattleClock { get; set; }
+
+    public void Capture(World world, float deltaTime)
+    {
+        keys.Clear();
+        world.Input.CopyHeldKeys(keys);
+        keys.Sort();
+        var frame = new InputFrame(
+            Recording.FrameCount,
+            deltaTime,
+            world.ScreenWidth,
+            world.ScreenHeight,
+            world.Input.PointerDown,
+            world.Input.PointerPosition,
+            keys.ToArray(),
+            BattleClock?.Invoke() ?? float.NaN);
+        if (Recording.FrameTime == 0f || last is null || !frame.SameInput(last))
+        {
+            Recording.Frames.Add(frame);
+            last = frame;
+        }
+
+        Recording.FrameCount++;
+    }
+}
