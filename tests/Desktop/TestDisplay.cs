@@ -37,7 +37,7 @@ public static class TestDisplay
         // Take a display number nobody holds; the lock file marks a running server.
         for (var n = 90 + (Environment.ProcessId % 50); n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (Held(n))
             {
                 continue;
             }
@@ -67,6 +67,29 @@ public static class TestDisplay
         }
 
         return (null, "Xvfb did not start");
+    }
+
+    // A lock file names the server's process; one left by a server that died is stale, and Xvfb takes it over.
+    private static bool Held(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static void Stop()
