@@ -44,7 +44,9 @@ public partial class ArrowController
             startPosition = true;
         }
 
-        ArrowCount++;
+        // A new scene holds no gesture: the main controller's arrow is the only one. Counting it on top of what an
+        // earlier scene left (the first launch loads its scene twice) made the first touch remove the main arrow.
+        ArrowCount = IsMain ? 1 : ArrowCount + 1;
         arrowheadSize = 1f;
         hitBase = false;
         hitBaseArea = false;

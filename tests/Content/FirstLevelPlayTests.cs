@@ -33,10 +33,18 @@ public sealed class FirstLevelPlayTests : IDisposable
 
     // A person holds the press on the base for a moment and drags over many frames.
     [Theory]
-    [InlineData(0, 20)]
-    [InlineData(30, 90)]
-    public void A_drag_from_the_players_base_sends_its_garrison_and_takes_the_enemy_base(int holdFrames, int dragFrames)
+    [InlineData(0, 20, 1)]
+    [InlineData(30, 90, 1)]
+    [InlineData(0, 20, 2)]
+    public void A_drag_from_the_players_base_sends_its_garrison_and_takes_the_enemy_base(int holdFrames, int dragFrames, int sceneLoads)
     {
+        // The first launch loads its scene a second time once the start-up is done.
+        for (var i = 1; i < sceneLoads; i++)
+        {
+            host.LoadScene(0);
+            host.RunFrame();
+        }
+
         CanvasController.instance!.tapToStartButton!.Press();
         Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
         var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
