@@ -163,9 +163,9 @@ public sealed class LayoutGroupTests : IDisposable
         var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.childForceExpandWidth = expand;
         var list = new List<RectTransform>();
-        foreach (var spec in children.Split('|'))
+        foreach (var order in children.Split('|'))
         {
-            var v = spec.Split(' ');
+            var v = order.Split(' ');
             var child = UiBuild.Child(row, "c" + list.Count);
             var le = child.gameObject.AddComponent<LayoutElement>();
             le.minWidth = Value(v[0]);

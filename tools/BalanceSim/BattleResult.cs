@@ -6,7 +6,7 @@ namespace Vornick.BalanceSim;
 // How a battle ended: "win", "loss", or "timeout" when neither happened within the battle-time limit; its length in
 // battle seconds from the start of play; the computer sides' difficulty row actually used; the units each side sent
 // out (player, then the six computer sides); and the frames and wall-clock seconds it took to play.
-public sealed record BattleResult(BattleSpec Spec, string Result, int AiRow, double Duration, int[] Units, long Frames, double WallSeconds)
+public sealed record BattleResult(BattleOrder Order, string Result, int AiRow, double Duration, int[] Units, long Frames, double WallSeconds)
 {
     public const string CsvHeader = "level,difficulty,seed,result,duration,ai_row,units_player,units_enemy1,units_enemy2,units_enemy3,units_enemy4,units_enemy5,units_enemy6,frames";
 
@@ -16,7 +16,7 @@ public sealed record BattleResult(BattleSpec Spec, string Result, int AiRow, dou
     // The CSV row, without the wall-clock time: the same battle writes the same row on any machine.
     public string ToCsv() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Spec.Level},{Spec.Difficulty},{Spec.Seed},{Result},{Duration:0.###},{AiRow},{string.Join(',', Units)},{Frames}");
+        $"{Order.Level},{Order.Difficulty},{Order.Seed},{Result},{Duration:0.###},{AiRow},{string.Join(',', Units)},{Frames}");
 
     // The row a worker sends back: the CSV row and the wall-clock seconds.
     public string ToLine() => string.Create(CultureInfo.InvariantCulture, $"{ToCsv()},{WallSeconds:R}");
@@ -37,7 +37,7 @@ public sealed record BattleResult(BattleSpec Spec, string Result, int AiRow, dou
         }
 
         return new BattleResult(
-            new BattleSpec(int.Parse(p[0], c), int.Parse(p[1], c), int.Parse(p[2], c)),
+            new BattleOrder(int.Parse(p[0], c), int.Parse(p[1], c), int.Parse(p[2], c)),
             p[3],
             int.Parse(p[5], c),
             double.Parse(p[4], c),

@@ -13,7 +13,7 @@ public sealed class BattleRunner
 
     public BattleRunner(SimSettings settings) => this.settings = settings;
 
-    public BattleResult Run(BattleSpec spec)
+    public BattleResult Run(BattleOrder order)
     {
         var watch = Stopwatch.StartNew();
         ResetProcessState();
@@ -22,13 +22,13 @@ public sealed class BattleRunner
             throw new InvalidOperationException("the configuration document does not read");
         }
 
-        LevelController.levelNumber = spec.Level;
-        LevelController.difficulty = spec.Difficulty;
+        LevelController.levelNumber = order.Level;
+        LevelController.difficulty = order.Difficulty;
         using var host = new HeadlessHost(new HeadlessOptions
         {
             AssetsRoot = settings.AssetsRoot,
             GameAssemblies = [typeof(LevelController).Assembly],
-            Seed = spec.Seed,
+            Seed = order.Seed,
             FrameTime = settings.FrameTime,
         });
         host.LoadScene(LevelController.CurrentSceneNumber);
@@ -38,10 +38,10 @@ public sealed class BattleRunner
         LevelController.instance!.StartLevel();
         if (!host.RunUntil(() => LevelController.GameInProgress, 600))
         {
-            throw new InvalidOperationException($"level {spec.Level}: play did not start");
+            throw new InvalidOperationException($"level {order.Level}: play did not start");
         }
 
-        var bot = new PlayerBot(level, Balance.PlayerEnemyUnitCap(spec.Level), Server.Config.AiSettingsFor(settings.BotRow));
+        var bot = new PlayerBot(level, Balance.PlayerEnemyUnitCap(order.Level), Server.Config.AiSettingsFor(settings.BotRow));
         var maxFrames = (long)Math.Ceiling(settings.MaxBattleSeconds / settings.FrameTime);
         long frames = 0;
         while (LevelController.GameInProgress && frames < maxFrames)
@@ -58,7 +58,7 @@ public sealed class BattleRunner
             units[i] = UnitsProduced.Of(BattleResult.Sides[i]);
         }
 
-        return new BattleResult(spec, result, LevelController.ActualDifficulty, frames * (double)settings.FrameTime, units, frames, watch.Elapsed.TotalSeconds);
+        return new BattleResult(order, result, LevelController.ActualDifficulty, frames * (double)settings.FrameTime, units, frames, watch.Elapsed.TotalSeconds);
     }
 
     // Everything process-wide a battle reads or leaves behind: the game's statics, the stored settings, the outside

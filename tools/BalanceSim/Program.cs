@@ -37,25 +37,25 @@ if (options.WorkerMode)
 
 // The rows of the configuration in force: the document's when one is given, else the built-in one.
 var difficulties = Server.Config.DifficultyLevels();
-var specs = new List<BattleSpec>();
+var orders = new List<BattleOrder>();
 for (var level = options.FirstLevel; level <= Math.Min(options.LastLevel, LevelController.totalLevels - 1); level++)
 {
     for (var d = 0; d < difficulties; d++)
     {
         for (var k = 0; k < options.Runs; k++)
         {
-            specs.Add(new BattleSpec(level, d, options.Seed + k));
+            orders.Add(new BattleOrder(level, d, options.Seed + k));
         }
     }
 }
 
-Console.Error.WriteLine($"{specs.Count} battles: levels {options.FirstLevel + 1}-{Math.Min(options.LastLevel, 43) + 1}, {difficulties} difficulty rows, {options.Runs} runs each, {options.Workers} workers");
-var bar = new ProgressBar(specs.Count);
+Console.Error.WriteLine($"{orders.Count} battles: levels {options.FirstLevel + 1}-{Math.Min(options.LastLevel, 43) + 1}, {difficulties} difficulty rows, {options.Runs} runs each, {options.Workers} workers");
+var bar = new ProgressBar(orders.Count);
 var watch = Stopwatch.StartNew();
 List<BattleResult> results;
 try
 {
-    results = Report.Sorted(await new WorkerPool(options.Workers, options.WorkerArgs(assets)).RunAsync(specs, bar.Report));
+    results = Report.Sorted(await new WorkerPool(options.Workers, options.WorkerArgs(assets)).RunAsync(orders, bar.Report));
 }
 catch (InvalidOperationException e)
 {

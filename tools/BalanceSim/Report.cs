@@ -20,7 +20,7 @@ public static class Report
     }
 
     public static List<BattleResult> Sorted(IEnumerable<BattleResult> results) =>
-        results.OrderBy(r => r.Spec.Level).ThenBy(r => r.Spec.Difficulty).ThenBy(r => r.Spec.Seed).ToList();
+        results.OrderBy(r => r.Order.Level).ThenBy(r => r.Order.Difficulty).ThenBy(r => r.Order.Seed).ToList();
 
     public static void PlotWinRates(string path, IReadOnlyList<BattleResult> results, int difficulties, string title)
     {
@@ -29,7 +29,7 @@ public static class Report
         {
             var xs = new List<double>();
             var ys = new List<double>();
-            foreach (var level in results.Where(r => r.Spec.Difficulty == d).GroupBy(r => r.Spec.Level).OrderBy(g => g.Key))
+            foreach (var level in results.Where(r => r.Order.Difficulty == d).GroupBy(r => r.Order.Level).OrderBy(g => g.Key))
             {
                 xs.Add(level.Key + 1);
                 ys.Add(100.0 * level.Count(r => r.Result == "win") / level.Count());
@@ -49,7 +49,7 @@ public static class Report
         plot.SavePng(path, 1200, 500);
     }
 
-    private static double LevelAxisEnd(IReadOnlyList<BattleResult> results) => results.Count == 0 ? 44.5 : results.Max(r => r.Spec.Level) + 1.5;
+    private static double LevelAxisEnd(IReadOnlyList<BattleResult> results) => results.Count == 0 ? 44.5 : results.Max(r => r.Order.Level) + 1.5;
 
     public static void PlotLengths(string path, IReadOnlyList<BattleResult> results, double maxSeconds)
     {

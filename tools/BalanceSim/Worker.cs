@@ -21,7 +21,7 @@ public static class Worker
             string answer;
             try
             {
-                answer = runner.Run(BattleSpec.Parse(line)).ToLine();
+                answer = runner.Run(BattleOrder.Parse(line)).ToLine();
             }
             catch (Exception e) when (e is FormatException or InvalidOperationException or ContentException or ArgumentException)
             {

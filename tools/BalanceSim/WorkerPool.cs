@@ -16,9 +16,9 @@ public sealed class WorkerPool
         this.workerArgs = workerArgs;
     }
 
-    public async Task<List<BattleResult>> RunAsync(IReadOnlyList<BattleSpec> specs, Action<int> progress)
+    public async Task<List<BattleResult>> RunAsync(IReadOnlyList<BattleOrder> orders, Action<int> progress)
     {
-        var results = new List<BattleResult>(specs.Count);
+        var results = new List<BattleResult>(orders.Count);
         var next = 0;
         var gate = new object();
         async Task Drive()
@@ -28,23 +28,23 @@ public sealed class WorkerPool
             {
                 while (true)
                 {
-                    BattleSpec spec;
+                    BattleOrder order;
                     lock (gate)
                     {
-                        if (next >= specs.Count)
+                        if (next >= orders.Count)
                         {
                             break;
                         }
 
-                        spec = specs[next++];
+                        order = orders[next++];
                     }
 
-                    await p.StandardInput.WriteLineAsync(spec.ToLine());
+                    await p.StandardInput.WriteLineAsync(order.ToLine());
                     await p.StandardInput.FlushAsync();
-                    var line = await p.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException($"a worker stopped during battle {spec.ToLine()}");
+                    var line = await p.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException($"a worker stopped during battle {order.ToLine()}");
                     if (line.StartsWith("error: ", StringComparison.Ordinal))
                     {
-                        throw new InvalidOperationException($"battle {spec.ToLine()}: {line[7..]}");
+                        throw new InvalidOperationException($"battle {order.ToLine()}: {line[7..]}");
                     }
 
                     lock (gate)
@@ -61,7 +61,7 @@ public sealed class WorkerPool
             }
         }
 
-        var tasks = new Task[Math.Min(workers, Math.Max(1, specs.Count))];
+        var tasks = new Task[Math.Min(workers, Math.Max(1, orders.Count))];
         for (var i = 0; i < tasks.Length; i++)
         {
             tasks[i] = Task.Run(Drive);
