@@ -185,4 +185,31 @@ public sealed class GestureTests : IDisposable
         f.Host.RunFrame();
     }
 
+    // A press that lands on the interface (a panel over the map) starts no gesture; the same press on the map does.
+    [Fact]
+    public void A_touch_over_the_interface_starts_nothing()
+    {
+        _ = new GameObject("events").AddComponent<EventSystem>();
+        var ui = new GameObject("ui") { layer = 5 };
+        ui.AddComponent<RectTransform>();
+        ui.AddComponent<Canvas>();
+        var panel = new GameObject("panel") { layer = 5 };
+        var rect = panel.AddComponent<RectTransform>();
+        rect.SetParent(ui.transform, false);
+        rect.anchorMin = Vector2.zero;
+        rect.anchorMax = Vector2.one;
+        rect.sizeDelta = Vector2.zero;
+        panel.AddComponent<Image>();
+        f.Host.RunFrame();
+
+        Press(A);
+        Assert.Null(Main.startBase);
+        Release();
+
+        panel.SetActive(false);
+        f.Host.RunFrame();
+        Press(A);
+        Assert.Same(A, Main.startBase);
+        Release();
+    }
 }
