@@ -11,7 +11,7 @@ public partial class AiController
 
         // The step's picture of the battle, rebuilt at every full step into buffers kept between steps.
         // Bases are addressed by their position in the level's hierarchy order, which also breaks every tie.
-        private readonly List<BaseController> bases = new();
+        private List<BaseController> bases = new();
         private List<UnitController> units = new();
         private readonly Dictionary<BaseController, int> baseIndex = new(ReferenceEqualityComparer.Instance);
         private readonly List<BaseController> sourcesElsewhere = new();
@@ -60,7 +60,7 @@ public partial class AiController
 
         private void TakeBases()
         {
-            level.GetComponentsInChildren(bases);
+            bases = LevelBases.Of(level);
             var n = bases.Count;
             if (garrison.Length < n)
             {
