@@ -111,9 +111,11 @@ internal sealed class UiTextDrawer
                 continue;
             }
 
+            // A jump only ever moves forward: the result titles jump back into letters already laid out, which
+            // would print them over each other.
             if (run.Position is float pos)
             {
-                x = pos * k;
+                x = MathF.Max(x, pos * k);
             }
 
             ref var piece = ref NextPiece(ref line);

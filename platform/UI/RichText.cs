@@ -6,8 +6,8 @@ namespace Vornick.Platform;
 /// <summary>
 /// Splits label markup into runs. Tags: "&lt;size=N%&gt;" (a fraction of the label size) or "&lt;size=N&gt;" (points,
 /// given the label size) closed by "&lt;/size&gt;"; "&lt;#rrggbb&gt;", "&lt;#rrggbbaa&gt;" or "&lt;color=...&gt;" closed by
-/// "&lt;/color&gt;"; "&lt;pos=N&gt;" (the next text starts N units from the line's left; "&lt;/pos&gt;" is accepted and
-/// changes nothing); "&lt;sprite=\"name\" index=N&gt;", "&lt;sprite name=\"name\"&gt;" and "&lt;sprite=N&gt;"; "&lt;br&gt;"
+/// "&lt;/color&gt;"; "&lt;pos=N&gt;" (the next text starts N units from the line's left, or right after the text
+/// before it when that reaches further; "&lt;/pos&gt;" is accepted and changes nothing); "&lt;sprite=\"name\" index=N&gt;", "&lt;sprite name=\"name\"&gt;" and "&lt;sprite=N&gt;"; "&lt;br&gt;"
 /// and line feeds break the line. Anything else in angle brackets, and a tag with a value that does not parse,
 /// stays as literal text. Closing more than was opened is ignored.
 /// </summary>

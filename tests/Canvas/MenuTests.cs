@@ -49,6 +49,43 @@ public class MenuTests
         Assert.False(f.Showing("game/goText"));
     }
 
+    // The start animation shrinks the start button and the upgrade panel; back on the menu within the same scene
+    // they must be full size again, or the player has nothing to tap.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("exit")]
+    [InlineData("final")]
+    public void Back_on_the_menu_the_start_button_and_upgrades_are_full_size_again(string way)
+    {
+        using var f = new CanvasFixture(levels: 4, levelNumber: 1).Start();
+        f.Tap("menu/startButton/tapToStart");
+        f.Host.RunSeconds(2f);
+        Assert.Equal(0f, f.Find("menu/startButton").transform.localScale.x);
+        switch (way)
+        {
+            case "pause":
+                f.Canvas.ShowPausePanel();
+                f.Canvas.ExitToMainMenuFromPausePanel();
+                break;
+            case "exit":
+                f.Canvas.ShowExitPanel();
+                f.Canvas.ExitToMainMenuFromExitPanel();
+                break;
+            default:
+                f.Canvas.RunVictorySequence(1000);
+                LevelController.levelNumber = 2;
+                f.Host.RunSeconds(1f);
+                f.Tap("finalPanel/continue");
+                break;
+        }
+
+        f.Host.RunSeconds(1f);
+        Assert.True(f.Showing("menu/startButton"));
+        Assert.Equal(1f, f.Find("menu/startButton").transform.localScale.x);
+        Assert.True(f.Showing("menu/upgradePanel"));
+        Assert.Equal(1f, f.Find("menu/upgradePanel").transform.localScale.x);
+    }
+
     [Fact]
     public void No_network_turns_the_start_control_off_until_a_test_reports_a_connection()
     {

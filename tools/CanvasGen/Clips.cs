@@ -26,7 +26,7 @@ internal static class Clips
         {
             yield return Open($"show_{p}_panel", $"{p}Panel");
             yield return Close($"return_{p}_panel", $"{p}Panel", "ReturnedPauseExitPanel");
-            yield return Close($"close_{p}_panel", $"{p}Panel", "ClosedPauseExitPanel");
+            yield return RestoreMenu(Close($"close_{p}_panel", $"{p}Panel", "ClosedPauseExitPanel"));
         }
 
         yield return Open("show_settings_panel", "settingsPanel");
@@ -41,8 +41,8 @@ internal static class Clips
             .Scale("finalPanel/reward", (0, 0), (0.3, 0), (0.5, 1))
             .Scale("finalPanel/x3", (0, 0), (0.4, 0), (0.6, 1.08), (0.7, 1))
             .Scale("finalPanel/continue", (0, 0), (0.5, 0), (0.7, 1));
-        yield return new Clip("close_final_panel", 0.3).Scale("finalPanel", (0, 1), (0.3, 1.08))
-            .Alpha("finalPanel", (0, 1), (0.3, 0)).Event(0.3, "FinalPanelEndAnimation");
+        yield return RestoreMenu(new Clip("close_final_panel", 0.3).Scale("finalPanel", (0, 1), (0.3, 1.08))
+            .Alpha("finalPanel", (0, 1), (0.3, 0)).Event(0.3, "FinalPanelEndAnimation"));
         yield return Open("show_rate_panel", "rateUsPanel");
         yield return Close("close_rate_panel", "rateUsPanel", "RatePanelClosed");
         yield return Open("show_shop", "shopPanel").Event(0.3, "ShopOpened");
@@ -71,6 +71,10 @@ internal static class Clips
                 .Alpha(string.Empty, (0, 0), (0.2, 1), (1.4, 1), (1.8, 0));
         }
     }
+
+    // "start_anim" shrinks the start button and the upgrade panel to nothing; every way back to the menu without a
+    // scene load has to grow them again, or the menu comes back without its start button.
+    private static Clip RestoreMenu(Clip clip) => clip.Scale("menu/startButton", (0, 1)).Scale("menu/upgradePanel", (0, 1));
 
     private static Clip Open(string name, string panel) => new Clip(name, 0.3)
         .Scale(panel + "/window", (0, 0.7), (0.2, 1.04), (0.3, 1))
