@@ -66,6 +66,33 @@ public sealed class FirstLevelPlayTests : IDisposable
         Assert.True(host.RunUntil(() => theirs.Owner == OwnerEnum.Player || !LevelController.GameInProgress, 60 * 90), "the enemy base held");
     }
 
+    // The tutorial hand's fingertip travels from the player's base to the enemy's, wherever the map puts them.
+    [Fact]
+    public void The_tutorial_hand_walks_from_the_players_base_to_the_enemys()
+    {
+        CanvasController.instance!.tapToStartButton!.Press();
+        Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = ScreenOf(Array.Find(bases, b => b.Owner == OwnerEnum.Player)!.transform.position);
+        var theirs = ScreenOf(Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!.transform.position);
+        var hand = CanvasController.instance.hand!;
+        Assert.True(hand.activeInHierarchy);
+
+        var nearMine = float.MaxValue;
+        var nearTheirs = float.MaxValue;
+        for (var i = 0; i < 120; i++)
+        {
+            host.RunFrame();
+            var r = ((RectTransform)hand.transform).GetScreenRect();
+            var tip = new Vector2(r.center.x - (0.14f * r.width), r.center.y + (0.45f * r.height));
+            nearMine = Math.Min(nearMine, Vector2.Distance(tip, mine));
+            nearTheirs = Math.Min(nearTheirs, Vector2.Distance(tip, theirs));
+        }
+
+        Assert.InRange(nearMine, 0f, 12f);
+        Assert.InRange(nearTheirs, 0f, 12f);
+    }
+
     private static Vector2 ScreenOf(Vector3 world)
     {
         var p = Camera.main!.WorldToScreenPoint(world);

@@ -60,13 +60,11 @@ internal static class Clips
         yield return new Clip("star_rate_size", 0.25).Scale(string.Empty, (0, 1), (0.12, 1.3), (0.25, 1));
         yield return new Clip("progress_star", 0.3).Scale(string.Empty, (0, 1), (0.15, 1.2), (0.3, 0));
 
-        // The hand shows the drag of each tutorial level: from the player's base towards a target, pressing on the way.
-        (double X0, double Y0, double X1, double Y1)[] drags = [(-180, -260, 180, 140), (-220, -200, 60, 240), (200, -240, -160, 160), (-60, -320, 220, 60)];
-        for (var i = 0; i < drags.Length; i++)
+        // The hand shows the drag of each tutorial level, pressing on the way; HandGuide walks it from the player's
+        // base to the enemy's, wherever the map puts them, on this timing.
+        for (var i = 0; i < 4; i++)
         {
-            var (x0, y0, x1, y1) = drags[i];
             yield return new Clip("handnew_level_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1.8, loop: true)
-                .Move(string.Empty, "ease-in-out", (0, x0, y0), (0.3, x0, y0), (1.2, x1, y1), (1.8, x1, y1))
                 .Scale(string.Empty, (0, 1.1), (0.3, 0.9), (1.2, 0.9), (1.5, 1.1), (1.8, 1.1))
                 .Alpha(string.Empty, (0, 0), (0.2, 1), (1.4, 1), (1.8, 0));
         }
