@@ -100,7 +100,9 @@ public partial class CanvasController
 
     private void SetUpEarnings()
     {
-        var away = OfflineTime.TimeOffline;
+        // The first scene of a launch is replaced at once by the start-up's load; consuming the time away there
+        // would leave the scene the player sees with nothing to collect.
+        var away = LevelController.startUpLoadPending ? TimeSpan.Zero : OfflineTime.TimeOffline;
         SetLabel(timeAwayText, TimeAwayPrefix + GetTime(away) + "</color>");
         earningSum = EarningSum(GetSeconds(away), Balance.OfflineIncome(offlineEarningLevel));
         SetLabel(earningText, earningSum.ToString(CultureInfo.InvariantCulture) + CoinSuffix);
@@ -116,7 +118,10 @@ public partial class CanvasController
             Show(UpgradePanel);
         }
 
-        OfflineTime.TimeOffline = TimeSpan.Zero;
+        if (!LevelController.startUpLoadPending)
+        {
+            OfflineTime.TimeOffline = TimeSpan.Zero;
+        }
     }
 
     private void TintCollectButton()

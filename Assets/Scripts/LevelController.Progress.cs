@@ -68,5 +68,6 @@ public partial class LevelController
         OfflineTime.firstInitGA = true;
         CameraController.ResetForNewRun();
         ResetAdsForTests();
+        startUpLoadPending = false;
     }
 }

@@ -25,12 +25,17 @@ public partial class LevelController
     public int isFirstGA;
     public GameObject[] outlines = [];
 
+    // Set while the first scene of the process waits for the start-up's load of the current level's scene; the
+    // next scene's creation clears it. What that first scene shows for a frame is replaced at once.
+    public static bool startUpLoadPending;
+
     protected override void Awake()
     {
         Application.targetFrameRate = 60;
         BaseSnapTargets.Install();
         if (!OfflineTime.firstLaunch)
         {
+            startUpLoadPending = false;
             return;
         }
 
@@ -66,6 +71,7 @@ public partial class LevelController
 
         OfflineTime.firstLaunch = false;
         SceneManager.LoadScene(CurrentSceneNumber);
+        startUpLoadPending = true;
     }
 
     protected override void Start()
