@@ -18,7 +18,7 @@ internal static partial class CanvasLayout
         {
             var (name, x, w) = Zones[i];
             zones.Add(Node(name, At(x, 0, w, 90), Of(
-                Image("cursor_zone", colours[i], sliced: false, raycast: false),
+                Image("power_bar", colours[i], sliced: true, raycast: false),
                 Component("CircleCollider2D", new JsonObject { ["radius"] = (w / 2) - 4, ["isTrigger"] = true })),
                 Of(Node("label", Fill(), Of(Label(labels[i], 40, Look.Ink))))));
         }
