@@ -51,7 +51,24 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => selfActive;
 
-    public bool activeInHierarchy => selfActive && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; ; t = t.parent)
+            {
+                if (!t.gameObject.selfActive)
+                {
+                    return false;
+                }
+
+                if (t.parent is null)
+                {
+                    return true;
+                }
+            }
+        }
+    }
 
     public GameObject gameObject => this;
 
@@ -258,6 +275,14 @@ public sealed class GameObject : EngineObject
             return;
         }
 
+        CollectBelow(results, includeInactive);
+    }
+
+    // The walk below an object already known to be active (or where inactive ones are wanted) only needs each
+    // child's own switch.
+    private void CollectBelow<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
         foreach (var c in components)
         {
             if (c is T t)
@@ -266,10 +291,14 @@ public sealed class GameObject : EngineObject
             }
         }
 
-        var tr = transform;
-        for (var i = 0; i < tr.childCount; i++)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            tr.GetChild(i).gameObject.CollectInChildren(results, includeInactive);
+            var child = children[i].gameObject;
+            if (includeInactive || child.selfActive)
+            {
+                child.CollectBelow(results, includeInactive);
+            }
         }
     }
 

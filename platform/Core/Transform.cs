@@ -2,18 +2,72 @@ namespace Vornick.Platform;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the parent-child tree. World values are
-/// computed from the parent chain on each read (no shear: scale is applied before rotation at every level).
+/// computed from the parent chain (no shear: scale is applied before rotation at every level) and kept until this
+/// transform or one above it changes, so objects that stand still are not walked again at every read.
 /// </summary>
 public class Transform : Component
 {
     private readonly List<Transform> children = new();
     private Transform? parentTransform;
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.identity;
+    private Vector3 localScaleValue = Vector3.one;
 
-    public Vector3 localPosition { get; set; }
+    // PERF: the world values as last computed, each valid while its flag is clear. A change to a local value or to
+    // the parent sets every flag on this transform and all below it. The cached values are computed by exactly the
+    // same chain walk as an uncached read, so caching changes no result, not even in the last bit.
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private WorldValues stale = WorldValues.All;
 
-    public Quaternion localRotation { get; set; } = Quaternion.identity;
+    [Flags]
+    private enum WorldValues : byte
+    {
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+        All = Position | Rotation | Scale,
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.one;
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            if (!SameBits(value, localPositionValue))
+            {
+                localPositionValue = value;
+                WorldChanged();
+            }
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            if (!SameBits(value, localRotationValue))
+            {
+                localRotationValue = value;
+                WorldChanged();
+            }
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            if (!SameBits(value, localScaleValue))
+            {
+                localScaleValue = value;
+                WorldChanged();
+            }
+        }
+    }
 
     public Transform? parent
     {
@@ -39,17 +93,49 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            if ((stale & WorldValues.Position) != 0)
+            {
+                worldPosition = parentTransform is null ? localPositionValue : parentTransform.TransformPoint(localPositionValue);
+                stale &= ~WorldValues.Position;
+            }
+
+            return worldPosition;
+        }
+
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRotation : parentTransform.rotation * localRotation;
+        get
+        {
+            if ((stale & WorldValues.Rotation) != 0)
+            {
+                worldRotation = parentTransform is null ? localRotationValue : parentTransform.rotation * localRotationValue;
+                stale &= ~WorldValues.Rotation;
+            }
+
+            return worldRotation;
+        }
+
         set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
-    public Vector3 lossyScale => parentTransform is null ? localScale : Vector3.Scale(parentTransform.lossyScale, localScale);
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if ((stale & WorldValues.Scale) != 0)
+            {
+                worldScale = parentTransform is null ? localScaleValue : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
+                stale &= ~WorldValues.Scale;
+            }
+
+            return worldScale;
+        }
+    }
 
     public Vector3 eulerAngles
     {
@@ -121,6 +207,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        WorldChanged();
 
         if (worldPositionStays)
         {
@@ -213,13 +300,14 @@ public class Transform : Component
         rotation = r;
     }
 
-    internal IReadOnlyList<Transform> Children => children;
+    internal List<Transform> Children => children;
 
     internal void SetParentSilently(Transform? newParent)
     {
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        WorldChanged();
     }
 
     /// <summary>Interface layout listens here: a new parent or sibling order moves elements.</summary>
@@ -247,9 +335,35 @@ public class Transform : Component
 
         old.children.Clear();
         old.parentTransform = null;
+        old.WorldChanged();
+        WorldChanged();
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    // Bit for bit, so writing back the value just read (or a zero of the other sign) keeps or drops the cache
+    // exactly as a real change would.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
+        && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
+
+    // A cached value below may hold even where this one is stale (each read walks the chain itself), so the walk
+    // cannot stop early at a stale transform.
+    private void WorldChanged()
+    {
+        stale = WorldValues.All;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].WorldChanged();
+        }
+    }
 
     private static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {

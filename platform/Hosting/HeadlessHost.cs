@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
             SharedRandom.InitState(seed);
         }
 
-        Content = new ContentLibrary(options.AssetsRoot);
+        Content = options.Content ?? new ContentLibrary(options.AssetsRoot);
         World = new World(Content) { ScreenWidth = options.Width, ScreenHeight = options.Height };
         World.MakeCurrent();
         OpenedUrls = new List<string>();

@@ -15,9 +15,31 @@ public sealed class InputState
     private int padHeld;
     private int padHeldBefore;
 
-    public Vector2 PointerPosition { get; set; }
+    private Vector2 pointerPosition;
+    private bool pointerDown;
 
-    public bool PointerDown { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set
+        {
+            pointerPosition = value;
+            PointerSeen = true;
+        }
+    }
+
+    public bool PointerDown
+    {
+        get => pointerDown;
+        set
+        {
+            pointerDown = value;
+            PointerSeen |= value;
+        }
+    }
+
+    /// <summary>Whether any pointer has been placed or pressed yet; until then it is over nothing at all.</summary>
+    public bool PointerSeen { get; private set; }
 
     public bool PointerPressedThisFrame => PointerDown && !pointerBefore;
 

@@ -39,7 +39,10 @@ public sealed partial class UiSystem : EngineSystem
         }
 
         var es = EventSystem;
-        if (es is null || !es.isActiveAndEnabled)
+        var input = World.Input;
+
+        // PERF: with no pointer anywhere yet (a headless run, a pad before any mouse) there is nothing to hit-test.
+        if (es is null || !es.isActiveAndEnabled || !input.PointerSeen)
         {
             CancelPress();
             SetHovered(null);
@@ -48,7 +51,6 @@ public sealed partial class UiSystem : EngineSystem
             return;
         }
 
-        var input = World.Input;
         var position = input.PointerPosition;
         Raycast(position, hits);
         overUi = FirstOnUiLayer(hits);
@@ -98,6 +100,11 @@ public sealed partial class UiSystem : EngineSystem
 
     internal bool PointerOverUi()
     {
+        if (!World.Input.PointerSeen)
+        {
+            return false;
+        }
+
         if (overUiFrame != World.Clock.FrameCount)
         {
             EnsureLayout();

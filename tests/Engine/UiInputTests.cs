@@ -155,11 +155,13 @@ public sealed class UiInputTests : IDisposable
     [InlineData("events off", false)]
     [InlineData("outside", false)]
     [InlineData("world space", false)]
+    [InlineData("no pointer yet", false)]
     public void Pointer_over_ui_needs_a_raycast_target_on_the_interface_layer(string setup, bool expected)
     {
-        var rt = UiBuild.Element(canvas, "panel", 0f, 0f, 200f, 200f, layer: setup == "default layer" ? 0 : 5);
+        var corner = setup == "no pointer yet" ? -100f : 0f;
+        var rt = UiBuild.Element(canvas, "panel", corner, corner, 200f, 200f, layer: setup == "default layer" ? 0 : 5);
         var image = rt.gameObject.AddComponent<Image>();
-        var point = new Vector2(100f, 100f);
+        var point = new Vector2(corner + 100f, corner + 100f);
         switch (setup)
         {
             case "no raycast":
@@ -179,12 +181,17 @@ public sealed class UiInputTests : IDisposable
                 break;
         }
 
-        host.PointerMove(point);
+        // Before any pointer is placed, the spot it would be at by default (the corner) is over nothing.
+        if (setup != "no pointer yet")
+        {
+            host.PointerMove(point);
+        }
+
         host.RunFrame();
         Assert.Equal(expected, EventSystem.current!.IsPointerOverGameObject());
         var results = new List<RaycastResult>();
         EventSystem.current.RaycastAll(new PointerEventData(EventSystem.current) { position = point }, results);
-        Assert.Equal(expected || setup == "default layer", results.Count > 0);
+        Assert.Equal(expected || setup is "default layer" or "no pointer yet", results.Count > 0);
     }
 
     [Fact]

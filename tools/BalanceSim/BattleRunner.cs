@@ -11,6 +11,9 @@ public sealed class BattleRunner
 {
     private readonly SimSettings settings;
 
+    // PERF: the scenes and templates are read once per worker; every battle builds its own world from them.
+    private ContentLibrary? content;
+
     public BattleRunner(SimSettings settings) => this.settings = settings;
 
     public BattleResult Run(BattleOrder order)
@@ -27,6 +30,7 @@ public sealed class BattleRunner
         using var host = new HeadlessHost(new HeadlessOptions
         {
             AssetsRoot = settings.AssetsRoot,
+            Content = content ??= new ContentLibrary(settings.AssetsRoot),
             GameAssemblies = [typeof(LevelController).Assembly],
             Seed = order.Seed,
             FrameTime = settings.FrameTime,
