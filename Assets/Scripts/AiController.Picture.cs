@@ -13,7 +13,6 @@ public partial class AiController
         // Bases are addressed by their position in the level's hierarchy order, which also breaks every tie.
         private List<BaseController> bases = new();
         private List<UnitController> units = new();
-        private readonly Dictionary<BaseController, int> baseIndex = new(ReferenceEqualityComparer.Instance);
         private readonly List<BaseController> sourcesElsewhere = new();
         private bool unitsTaken;
         private int ownCount;
@@ -109,10 +108,8 @@ public partial class AiController
         private void CountUnitsAndAims()
         {
             var n = bases.Count;
-            baseIndex.Clear();
             for (var i = 0; i < n; i++)
             {
-                baseIndex[bases[i]] = i;
                 hostileBound[i] = 0;
                 ownBound[i] = 0;
                 ownerBound[i] = 0;
@@ -195,7 +192,8 @@ public partial class AiController
                 return NoTarget;
             }
 
-            return baseIndex.TryGetValue(b, out var i) ? i : ElsewhereTarget;
+            var i = LevelBases.IndexOf(b);
+            return i >= 0 ? i : ElsewhereTarget;
         }
 
         // The number of distinct bases that launched this side's units still in flight.
@@ -212,7 +210,8 @@ public partial class AiController
                     continue;
                 }
 
-                if (baseIndex.TryGetValue(source, out var i))
+                var i = LevelBases.IndexOf(source);
+                if (i >= 0)
                 {
                     if (!sourceSeen[i])
                     {

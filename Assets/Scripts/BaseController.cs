@@ -33,6 +33,14 @@ public partial class BaseController : MonoBehaviour
     public DateTime lastWave = DateTime.MinValue;
     public Vector3 originalPosition;
 
+    // Where the shared gathering of the level's bases last put this base: its place in the list and which
+    // gathering that was (see LevelBases). Runtime state, left out of copies.
+    [NonSerialized]
+    internal int LevelIndex;
+
+    [NonSerialized]
+    internal int LevelGathering;
+
     private const float QuietTime = 0.3f;
 
     // Labels show small numbers; keeping their texts avoids a new string per frame of production.

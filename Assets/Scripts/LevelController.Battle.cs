@@ -21,37 +21,9 @@ public partial class LevelController
     // Built from the enumeration name, so renaming a country renames its picture.
     internal static string FlagPath(CountryEnum country) => FlagPathPrefix + country.ToString();
 
-    public static int GetTotalUnits(OwnerEnum owner)
-    {
-        var total = UnitsInFlight.CountOf(owner);
-        var level = Level.transform;
-        for (var i = 0; i < level.childCount; i++)
-        {
-            var b = BaseOfSlot(level.GetChild(i));
-            if (b != null && b.Owner == owner && b.gameObject.activeInHierarchy)
-            {
-                total += b.UnitCount;
-            }
-        }
+    public static int GetTotalUnits(OwnerEnum owner) => UnitsInFlight.CountOf(owner) + LevelSlots.TotalUnits(Level.transform, owner);
 
-        return total;
-    }
-
-    public static int GetTotalBases(OwnerEnum owner)
-    {
-        var total = 0;
-        var level = Level.transform;
-        for (var i = 0; i < level.childCount; i++)
-        {
-            var b = BaseOfSlot(level.GetChild(i));
-            if (b != null && b.Owner == owner && b.gameObject.activeInHierarchy)
-            {
-                total++;
-            }
-        }
-
-        return total;
-    }
+    public static int GetTotalBases(OwnerEnum owner) => LevelSlots.TotalBases(Level.transform, owner);
 
     // The holder's scales multiply into the base's, so the base's own scale is set to give the flag its world size.
     public static void SetFlagGlobalScale(Transform t)
@@ -113,7 +85,7 @@ public partial class LevelController
         }
     }
 
-    private static BaseController? BaseOfSlot(Transform slot) =>
+    internal static BaseController? BaseOfSlot(Transform slot) =>
         slot.childCount > 0 && slot.GetChild(0).childCount > 0 ? slot.GetChild(0).GetChild(0).GetComponent<BaseController>() : null;
 
     private static void SetGlobalScale(Transform t, float x, float y)

@@ -100,6 +100,7 @@ public sealed class GameObject : EngineObject
 
         var wasActive = activeInHierarchy;
         selfActive = value;
+        transform.TreeChanged();
         var isActive = activeInHierarchy;
         if (wasActive != isActive)
         {
@@ -260,12 +261,21 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        transform.TreeChanged();
         World?.OnComponentAdded(component);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        transform.TreeChanged();
+    }
 
-    internal void SetActiveSilently(bool value) => selfActive = value;
+    internal void SetActiveSilently(bool value)
+    {
+        selfActive = value;
+        transform.TreeChanged();
+    }
 
     private void CollectInChildren<T>(List<T> results, bool includeInactive)
         where T : class

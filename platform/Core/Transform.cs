@@ -21,6 +21,10 @@ public class Transform : Component
     private Vector3 worldScale;
     private WorldValues stale = WorldValues.All;
 
+    // Set on a root whenever its tree changes shape; drawn from one counter, so no two changes share a number.
+    private static long treeChanges;
+    private long treeStamp;
+
     [Flags]
     private enum WorldValues : byte
     {
@@ -90,6 +94,14 @@ public class Transform : Component
     }
 
     public int childCount => children.Count;
+
+    /// <summary>
+    /// A number that changes whenever the tree this transform is in (from its root down) changes shape: an object
+    /// joins or leaves it, is switched on or off or moved among its siblings, or a component is added or removed.
+    /// Moves, turns and field changes leave it alone. Code that gathers things from a tree can keep what it found
+    /// until the number changes.
+    /// </summary>
+    public long hierarchyVersion => root.treeStamp;
 
     public Vector3 position
     {
@@ -175,6 +187,7 @@ public class Transform : Component
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        TreeChanged();
         HierarchyChanged();
     }
 
@@ -204,10 +217,12 @@ public class Transform : Component
         var worldScale = lossyScale;
         var wasActive = HasOwner && gameObject.activeInHierarchy;
 
+        TreeChanged();
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
         WorldChanged();
+        TreeChanged();
 
         if (worldPositionStays)
         {
@@ -304,11 +319,16 @@ public class Transform : Component
 
     internal void SetParentSilently(Transform? newParent)
     {
+        TreeChanged();
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
         WorldChanged();
+        TreeChanged();
     }
+
+    /// <summary>Marks this transform's tree as changed in shape (see <see cref="hierarchyVersion"/>).</summary>
+    internal void TreeChanged() => root.treeStamp = ++treeChanges;
 
     /// <summary>Interface layout listens here: a new parent or sibling order moves elements.</summary>
     internal virtual void HierarchyChanged()
@@ -337,6 +357,7 @@ public class Transform : Component
         old.parentTransform = null;
         old.WorldChanged();
         WorldChanged();
+        TreeChanged();
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

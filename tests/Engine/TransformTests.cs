@@ -109,4 +109,80 @@ public sealed class TransformTests : IDisposable
     private static string Exact(Vector3 v) => FormattableString.Invariant($"({v.x:R}, {v.y:R}, {v.z:R})");
 
     private static string Exact(Quaternion q) => FormattableString.Invariant($"({q.x:R}, {q.y:R}, {q.z:R}, {q.w:R})");
+
+    public static TheoryData<string, bool> TreeChanges => new()
+    {
+        { "leaf switched off", true },
+        { "leaf switched on again", true },
+        { "component added to the leaf", true },
+        { "component removed from the leaf", true },
+        { "leaf destroyed", true },
+        { "new child under the middle", true },
+        { "middle moved to another tree", true },
+        { "leaf put first among its siblings", true },
+        { "root moved", false },
+        { "leaf turned and scaled", false },
+        { "leaf renamed", false },
+        { "other tree changed", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void The_hierarchy_version_changes_with_the_shape_of_the_tree_only(string change, bool changes)
+    {
+        var (root, middle, leaf, other) = Chain("tree");
+        var sibling = new GameObject("sibling").transform;
+        sibling.SetParent(middle, false);
+        var extra = leaf.gameObject.AddComponent<CircleCollider2D>();
+        if (change == "leaf switched on again")
+        {
+            leaf.gameObject.SetActive(false);
+        }
+
+        host.RunFrame();
+        var before = leaf.hierarchyVersion;
+        switch (change)
+        {
+            case "leaf switched off":
+                leaf.gameObject.SetActive(false);
+                break;
+            case "leaf switched on again":
+                leaf.gameObject.SetActive(true);
+                break;
+            case "component added to the leaf":
+                leaf.gameObject.AddComponent<CircleCollider2D>();
+                break;
+            case "component removed from the leaf":
+                EngineObject.Destroy(extra);
+                break;
+            case "leaf destroyed":
+                EngineObject.Destroy(leaf.gameObject);
+                break;
+            case "new child under the middle":
+                new GameObject("late").transform.SetParent(middle);
+                break;
+            case "middle moved to another tree":
+                middle.SetParent(other);
+                break;
+            case "leaf put first among its siblings":
+                leaf.SetAsFirstSibling();
+                break;
+            case "root moved":
+                root.position = new Vector3(4f, 4f, 0f);
+                break;
+            case "leaf turned and scaled":
+                leaf.localRotation = Quaternion.Euler(0f, 0f, 10f);
+                leaf.localScale = new Vector3(3f, 3f, 1f);
+                break;
+            case "leaf renamed":
+                leaf.name = "renamed";
+                break;
+            case "other tree changed":
+                new GameObject("elsewhere").transform.SetParent(other);
+                break;
+        }
+
+        host.RunFrame();
+        Assert.Equal(changes, root.hierarchyVersion != before);
+    }
 }
