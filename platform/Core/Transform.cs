@@ -42,7 +42,7 @@ public class Transform : Component
             if (!SameBits(value, localPositionValue))
             {
                 localPositionValue = value;
-                WorldChanged();
+                WorldChanged(WorldValues.Position, WorldValues.Position);
             }
         }
     }
@@ -55,7 +55,7 @@ public class Transform : Component
             if (!SameBits(value, localRotationValue))
             {
                 localRotationValue = value;
-                WorldChanged();
+                WorldChanged(WorldValues.Rotation, WorldValues.Position | WorldValues.Rotation);
             }
         }
     }
@@ -68,7 +68,7 @@ public class Transform : Component
             if (!SameBits(value, localScaleValue))
             {
                 localScaleValue = value;
-                WorldChanged();
+                WorldChanged(WorldValues.Scale, WorldValues.Position | WorldValues.Scale);
             }
         }
     }
@@ -377,12 +377,15 @@ public class Transform : Component
 
     // A cached value below may hold even where this one is stale (each read walks the chain itself), so the walk
     // cannot stop early at a stale transform.
-    private void WorldChanged()
+    private void WorldChanged() => WorldChanged(WorldValues.All, WorldValues.All);
+
+    // A transform's own position does not depend on its own turn or scale, only those below it do.
+    private void WorldChanged(WorldValues own, WorldValues below)
     {
-        stale = WorldValues.All;
+        stale |= own;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].WorldChanged();
+            children[i].WorldChanged(below, below);
         }
     }
 

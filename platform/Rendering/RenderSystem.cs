@@ -51,11 +51,14 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    // PERF: the order is only needed by whoever reads the list (the backend, once a frame it draws), so it is put
+    // right there; a world that nobody draws (headless) only closes up the gaps left by removed renderers, and
+    // only once they outnumber the rest, so the list cannot grow with every unit that ever flew.
     public override void Step()
     {
-        if (unsorted)
+        if (holes > 64 && holes * 2 > count)
         {
-            Sort();
+            CloseGaps();
         }
     }
 
@@ -114,22 +117,7 @@ public sealed class RenderSystem : EngineSystem
     // Insertion sort: the list is nearly sorted between frames, so this is close to one pass.
     private void Sort()
     {
-        if (holes > 0)
-        {
-            var kept = 0;
-            for (var i = 0; i < count; i++)
-            {
-                if (renderers[i] is { } r)
-                {
-                    renderers[kept++] = r;
-                }
-            }
-
-            Array.Clear(renderers, kept, count - kept);
-            count = kept;
-            holes = 0;
-        }
-
+        CloseGaps();
         for (var i = 1; i < count; i++)
         {
             var r = renderers[i];
@@ -149,5 +137,28 @@ public sealed class RenderSystem : EngineSystem
         }
 
         unsorted = false;
+    }
+
+    // Keeps the order of the others, so a sorted list stays sorted; their places are renumbered at the next sort.
+    private void CloseGaps()
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (renderers[i] is { } r)
+            {
+                r.RegistryIndex = kept;
+                renderers[kept++] = r;
+            }
+        }
+
+        Array.Clear(renderers, kept, count - kept);
+        count = kept;
+        holes = 0;
     }
 }

@@ -180,6 +180,25 @@ public sealed class RenderingTests : IDisposable
         EngineObject.Destroy(back.gameObject);
         host.RunFrame();
         Assert.Equal(["front", "copy"], Names(list));
+
+        // Many come and go between two reads, as in a headless battle: the gaps are closed without losing the order.
+        var many = new List<SpriteRenderer>();
+        for (var i = 0; i < 300; i++)
+        {
+            var r = new GameObject("r" + i).AddComponent<SpriteRenderer>();
+            r.sortingOrder = i % 7;
+            many.Add(r);
+            if (i % 4 != 0)
+            {
+                EngineObject.Destroy(r.gameObject);
+            }
+
+            host.RunFrame();
+        }
+
+        var live = new List<Renderer> { front, copy.GetComponent<SpriteRenderer>()! };
+        live.AddRange(many.Where((_, i) => i % 4 == 0));
+        Assert.Equal(live.OrderBy(r => r.sortingOrder).Select(r => r.name).ToArray(), Names(list));
     }
 
     [Fact]
