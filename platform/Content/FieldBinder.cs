@@ -29,41 +29,73 @@ internal sealed class FieldBinder
         this.nodes = nodes;
     }
 
-    /// <summary>Binds fields; references start from the file's roots, or, for a placed template, from its placed root.</summary>
-    public void Bind(object target, JsonElement fields, string objectPath, string typeName, ObjectNode? refRoot = null, string? refRootName = null)
+    /// <summary>
+    /// Binds fields; references start from the file's roots, or, for a placed template, from its placed root. With
+    /// a plan holder, the first binding is written down there and later ones follow it (see <see cref="BindPlan"/>).
+    /// </summary>
+    public void Bind(object target, JsonElement fields, string objectPath, string typeName, ObjectNode? refRoot = null, string? refRootName = null, BindPlan? plan = null)
     {
         scopeRoot = refRoot is not null && nodes.TryGetValue(refRoot, out var go) ? go : null;
         scopeName = refRootName;
+        if (plan is { Complete: true } && plan.TargetType == target.GetType())
+        {
+            foreach (var step in plan.Steps)
+            {
+                step.Set(target, step.Shared ? step.SharedValue : Convert(step.Value, step.Type, objectPath, typeName + "." + step.Name));
+            }
+
+            return;
+        }
+
         if (fields.ValueKind != JsonValueKind.Object)
         {
             throw Error(objectPath, $"the fields of {typeName} must be a JSON object");
         }
 
+        if (plan is not null)
+        {
+            plan.Complete = false;
+            plan.TargetType = target.GetType();
+            plan.Steps.Clear();
+        }
+
         foreach (var p in fields.EnumerateObject())
         {
-            SetMember(target, p.Name, p.Value, objectPath, typeName);
+            var step = SetMember(target, p.Name, p.Value, objectPath, typeName);
+            plan?.Steps.Add(step);
+        }
+
+        if (plan is not null)
+        {
+            plan.Complete = true;
         }
     }
 
-    private void SetMember(object target, string member, JsonElement value, string path, string typeName)
+    private BindPlan.Step SetMember(object target, string member, JsonElement value, string path, string typeName)
     {
         var type = target.GetType();
         var field = type.GetField(member, Members);
-        var where = $"{typeName}.{member}";
-        if (field is not null && !field.IsInitOnly)
+        PropertyInfo? prop = null;
+        if (field is null || field.IsInitOnly)
         {
-            field.SetValue(target, Convert(value, field.FieldType, path, where));
-            return;
+            field = null;
+            prop = type.GetProperty(member, Members);
+            if (prop is null || !prop.CanWrite || prop.GetSetMethod() is null)
+            {
+                throw Error(path, $"{typeName} has no settable field '{member}'");
+            }
         }
 
-        var prop = type.GetProperty(member, Members);
-        if (prop is not null && prop.CanWrite && prop.GetSetMethod() is not null)
+        var step = new BindPlan.Step(member, field, prop, value);
+        var converted = Convert(value, step.Type, path, $"{typeName}.{member}");
+        step.Set(target, converted);
+        if (BindPlan.CanShare(step.Type, value))
         {
-            prop.SetValue(target, Convert(value, prop.PropertyType, path, where));
-            return;
+            step.Shared = true;
+            step.SharedValue = converted;
         }
 
-        throw Error(path, $"{typeName} has no settable field '{member}'");
+        return step;
     }
 
     private object? Convert(JsonElement v, Type t, string path, string where)
@@ -206,7 +238,7 @@ internal sealed class FieldBinder
                 ?? throw Error(path, $"{where}: cannot make a {t.Name}");
             foreach (var p in v.EnumerateObject())
             {
-                SetMember(instance, p.Name, p.Value, path, where);
+                _ = SetMember(instance, p.Name, p.Value, path, where);
             }
 
             return instance;

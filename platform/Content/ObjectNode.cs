@@ -5,6 +5,8 @@ namespace Vornick.Platform;
 /// <summary>One object of a scene or template file, as read, before objects are made from it.</summary>
 public sealed class ObjectNode
 {
+    private JsonElement? rect;
+
     public string Name { get; set; } = "GameObject";
 
     public string? Tag { get; set; }
@@ -19,7 +21,17 @@ public sealed class ObjectNode
 
     public Vector3 Scale { get; set; } = Vector3.one;
 
-    public JsonElement? Rect { get; set; }
+    public JsonElement? Rect
+    {
+        get => rect;
+        set
+        {
+            rect = value;
+            RectPlan = null;
+        }
+    }
+
+    internal BindPlan? RectPlan { get; set; }
 
     public List<ComponentNode> Components { get; } = new();
 
@@ -31,6 +43,8 @@ public sealed class ObjectNode
 /// <summary>One component of an object node: its type name, enabled flag and field values.</summary>
 public sealed class ComponentNode
 {
+    private JsonElement? fields;
+
     public ComponentNode(string type, bool enabled, JsonElement? fields)
     {
         Type = type;
@@ -42,7 +56,17 @@ public sealed class ComponentNode
 
     public bool Enabled { get; }
 
-    public JsonElement? Fields { get; set; }
+    public JsonElement? Fields
+    {
+        get => fields;
+        set
+        {
+            fields = value;
+            Plan = null;
+        }
+    }
+
+    internal BindPlan? Plan { get; set; }
 
     /// <summary>For a component that came from a template: the placed copy of the template's root, which its references start from.</summary>
     public ObjectNode? RefRoot { get; set; }

@@ -89,7 +89,7 @@ internal static class SceneLoader
         var path = PathOf(go);
         if (node.Rect is { } rect && go.transform is RectTransform rt)
         {
-            binder.Bind(rt, rect, path, "RectTransform");
+            binder.Bind(rt, rect, path, "RectTransform", plan: node.RectPlan ??= new BindPlan());
         }
 
         // Components of one type appear in file order; the n-th entry of a type binds the n-th component of it.
@@ -110,7 +110,7 @@ internal static class SceneLoader
 
             if (c.Fields is { } fields && target is not null)
             {
-                binder.Bind(target, fields, path, c.Type, c.RefRoot, c.RefRootName);
+                binder.Bind(target, fields, path, c.Type, c.RefRoot, c.RefRootName, c.Plan ??= new BindPlan());
             }
         }
     }

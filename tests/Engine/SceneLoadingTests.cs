@@ -46,22 +46,38 @@ public sealed class SceneLoadingTests : IDisposable
             """);
         using var host = assets.Host();
         host.LoadScene(0);
+        var first = Check();
 
-        var a = GameObject.Find("a")!.GetComponent<Holder>()!;
-        var b = GameObject.Find("b")!;
-        Assert.Equal("01) Test Bay", SceneManager.GetActiveScene().name);
-        Assert.Equal((1.5f, 3, true, "hi", Mood.Angry), (a.speed, a.count, a.flag, a.label, a.mood));
-        Assert.Equal(new Vector3(1, 2, 3), a.offset);
-        Assert.Equal(1f, a.tint.r);
-        Assert.Equal(128 / 255f, a.tint.a, 3);
-        Assert.Same(b.transform.GetChild(0).gameObject, a.target);
-        Assert.Same(b.GetComponent<Holder>(), a.partner);
-        Assert.Same(b.transform.GetChild(0), a.anchor);
-        Assert.Equal([4, 5], a.numbers);
-        Assert.Same(b.GetComponent<Holder>(), Assert.Single(a.friends));
-        Assert.Equal(("outline", 7), (b.tag, b.layer));
-        Assert.Single(GameObject.FindGameObjectsWithTag("outline"));
-        Assert.Equal(new Vector3(1, 2, 0), a.transform.position);
+        // The second load follows what the first one found; each copy still gets its own arrays and lists and
+        // points inside itself, and what the first copy did to its own leaves the second untouched.
+        first.numbers[0] = 99;
+        first.friends.Clear();
+        first.offset = Vector3.zero;
+        host.LoadScene(0);
+        host.RunFrame();
+        var second = Check();
+        Assert.NotSame(first.numbers, second.numbers);
+        Assert.NotSame(first.friends, second.friends);
+
+        Holder Check()
+        {
+            var a = GameObject.Find("a")!.GetComponent<Holder>()!;
+            var b = GameObject.Find("b")!;
+            Assert.Equal("01) Test Bay", SceneManager.GetActiveScene().name);
+            Assert.Equal((1.5f, 3, true, "hi", Mood.Angry), (a.speed, a.count, a.flag, a.label, a.mood));
+            Assert.Equal(new Vector3(1, 2, 3), a.offset);
+            Assert.Equal(1f, a.tint.r);
+            Assert.Equal(128 / 255f, a.tint.a, 3);
+            Assert.Same(b.transform.GetChild(0).gameObject, a.target);
+            Assert.Same(b.GetComponent<Holder>(), a.partner);
+            Assert.Same(b.transform.GetChild(0), a.anchor);
+            Assert.Equal([4, 5], a.numbers);
+            Assert.Same(b.GetComponent<Holder>(), Assert.Single(a.friends));
+            Assert.Equal(("outline", 7), (b.tag, b.layer));
+            Assert.Single(GameObject.FindGameObjectsWithTag("outline"));
+            Assert.Equal(new Vector3(1, 2, 0), a.transform.position);
+            return a;
+        }
     }
 
     [Theory]
