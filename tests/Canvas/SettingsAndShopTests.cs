@@ -49,6 +49,33 @@ public class SettingsAndShopTests
         Assert.Equal(LevelController.FlagSprite(CountryEnum.croatia), f.Find("shopPanel/window/zones/flag1").GetComponent<Image>()!.sprite);
     }
 
+    [Theory]
+    [InlineData(0, "buildingView")]
+    [InlineData(1, "fighterView")]
+    [InlineData(2, "colorView")]
+    public void A_tab_shows_its_content_and_the_bar_under_itself(int tab, string view)
+    {
+        using var f = new CanvasFixture().Start();
+        f.Canvas.ShowShop();
+        f.Host.RunSeconds(0.5f);
+        f.Tap($"shopPanel/window/tabs/tab{tab}");
+        f.Host.RunFrame();
+
+        string[] views = ["buildingView", "fighterView", "colorView"];
+        Assert.Equal([view], views.Where(v => f.Showing("shopPanel/window/" + v)));
+        var bar = f.Find($"shopPanel/window/{view}/tabMarker/bar");
+        Assert.True(f.Showing($"shopPanel/window/{view}/tabMarker/bar"));
+        Assert.Equal(f.Find($"shopPanel/window/tabs/tab{tab}").transform.position.x, bar.transform.position.x, 2);
+
+        // The colour cells recolour their siblings when picked; the bar is none of theirs.
+        if (view == "colorView")
+        {
+            var colour = bar.GetComponent<Image>()!.color;
+            f.Find("shopPanel/window/colorView/3").GetComponent<ColorGridItem>()!.OnClick();
+            Assert.Equal(colour, bar.GetComponent<Image>()!.color);
+        }
+    }
+
     [Fact]
     public void Five_stars_open_the_store_page_once_the_stars_have_filled()
     {

@@ -20,7 +20,8 @@ internal static partial class CanvasLayout
         Preview(),
         Tabs(),
         Node("buildingView", At(0, -330, 900, 900), null, Of(
-            Node("text", Fill(), Of(Label("More bases are on their way", 48, Look.Grey, "MiddleCenter", SemiBold)))), active: false),
+            Node("text", Fill(), Of(Label("More bases are on their way", 48, Look.Grey, "MiddleCenter", SemiBold))),
+            TabMarker(0)), active: false),
         FighterView(),
         ColorView()));
 
@@ -48,6 +49,13 @@ internal static partial class CanvasLayout
 
         return Node("tabs", At(0, 180, 900, 110), null, tabs);
     }
+
+    // The bar under the tab whose content shows. It lives in that content, after everything the code looks up by
+    // place, so showing a tab marks it with no code at all; the colour cells walk their siblings, so the bar's
+    // picture sits one level down, where they look for nothing.
+    private static JsonObject TabMarker(int tab) =>
+        Node("tabMarker", At((tab - 1) * 300, 451, 220, 8), Of(Component("LayoutElement", new JsonObject { ["ignoreLayout"] = true })), Of(
+            Node("bar", Fill(), Of(Component("Image", new JsonObject { ["color"] = Look.Accent, ["raycastTarget"] = false })))));
 
     private static JsonObject FighterView()
     {
@@ -87,7 +95,8 @@ internal static partial class CanvasLayout
                     ["constraintCount"] = 4,
                     ["childAlignment"] = "UpperCenter",
                     ["padding"] = new JsonObject { ["top"] = 20, ["bottom"] = 20 },
-                })), cells)))), active: false);
+                })), cells))),
+            TabMarker(1)), active: false);
     }
 
     // Colour cells are named "1", "2", ... in grid order: child 0 the dot colour, child 1 the zone colour, child 2
@@ -105,6 +114,8 @@ internal static partial class CanvasLayout
                 Node("zoneColour", At(0, -55, 150, 40), Of(Image("panel", zone, sliced: true, raycast: false))),
                 Node("dot", At(70, 70, 40, 40), Of(Image("check", Look.Card, raycast: false)), active: false))));
         }
+
+        cells.Add(TabMarker(2));
 
         return Node("colorView", At(0, -330, 900, 900), Of(Component("GridLayoutGroup", new JsonObject
         {
