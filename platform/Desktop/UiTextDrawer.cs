@@ -19,6 +19,7 @@ internal sealed class UiTextDrawer
     private readonly List<(FontSystem Face, float Baseline)> baselines = new();
     private Piece[] pieces = new Piece[16];
     private Line[] lines = new Line[4];
+    private readonly Dictionary<(DynamicSpriteFont Font, char A, char B), float> kerning = new();
 
     public UiTextDrawer(QuadBatch batch, FontLibrary fonts, TextureCache textures)
     {
@@ -113,9 +114,18 @@ internal sealed class UiTextDrawer
 
             // A jump only ever moves forward: the result titles jump back into letters already laid out, which
             // would print them over each other.
-            if (run.Position is float pos)
+            var moved = false;
+            if (run.Position is float pos && pos * k > x)
             {
-                x = MathF.Max(x, pos * k);
+                x = pos * k;
+                moved = true;
+            }
+
+            // Where the pen did not move, a tag between two letters of one face keeps the pair's kerning.
+            if (!moved && !run.IsSprite && line.End > line.First && pieces[line.End - 1] is { Font: { } before } last
+                && ReferenceEquals(before, font) && runs[last.Run].Text is { Length: > 0 } lastText && run.Text.Length > 0)
+            {
+                x += Kerning(font, lastText[^1], run.Text[0]);
             }
 
             ref var piece = ref NextPiece(ref line);
@@ -141,6 +151,19 @@ internal sealed class UiTextDrawer
         }
 
         return lineCount;
+    }
+
+    // What a pair adds or takes away when measured together, from the face itself; kept, as labels are laid out
+    // every frame.
+    private float Kerning(DynamicSpriteFont font, char a, char b)
+    {
+        if (!kerning.TryGetValue((font, a, b), out var k))
+        {
+            k = font.MeasureString(string.Concat(a.ToString(), b.ToString())).X - font.MeasureString(a.ToString()).X - font.MeasureString(b.ToString()).X;
+            kerning[(font, a, b)] = k;
+        }
+
+        return k;
     }
 
     private void StartLine(ref int count, int first)

@@ -30,7 +30,7 @@ internal static partial class CanvasLayout
 
         return Panel("earningPanel", 900, 1100, Of(
             Title("WELCOME BACK!", -90),
-            Node("timeAwayText", At(0, 290, 800, 200), Of(Label(string.Empty, 56, Look.Ink))),
+            HandPlaced("timeAwayText", 0, 290, 800, 200, 0.5, 0.5, 56, TimeAwayAuthoredSize, Look.Ink),
             Node("earningText", At(0, 120, 800, 130), Of(Label("0", 96, Look.Ink))),
             Node("multiplier", At(0, -40, 800, 120), null, zones),
             Node("collectX", At(0, -230, 640, 150), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonMultiplyPressed"))),
@@ -41,7 +41,7 @@ internal static partial class CanvasLayout
 
     private static JsonObject FinalPanel() => Node("finalPanel", Fill(), Of(Solid("#abaeff")), Of(
         Node("glow", At(0, 220, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))),
-        Node("title", At(0, -420, 1000, 200, 0.5, 1), Of(Label("YOU WON", 130))),
+        HandPlaced("title", 0, -420, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, "#ffffff", "YOU WON"),
         Node("imageWin", At(0, 220, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))),
         Node("imageLose", At(0, 220, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false),
         Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110))),

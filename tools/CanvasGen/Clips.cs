@@ -35,7 +35,7 @@ internal static class Clips
             .Move("earningPanel/window/multiplier/cursor", "ease-in-out", (0, -300, 70), (0.8, 300, 70), (1.6, -300, 70));
         yield return Close("close_earning_panel", "earningPanel", "EndEarningPanelAnimation");
         yield return new Clip("final_panel", 0.7).Scale("finalPanel", (0, 1))
-            .Scale("finalPanel/title", (0, 0.4), (0.3, 1))
+            .Scale("finalPanel/title", (0, 0.4 * CanvasLayout.TitleScale), (0.3, CanvasLayout.TitleScale))
             .Scale("finalPanel/imageWin", (0, 0), (0.35, 1.12), (0.5, 1))
             .Scale("finalPanel/imageLose", (0, 0), (0.35, 1.12), (0.5, 1))
             .Scale("finalPanel/reward", (0, 0), (0.3, 0), (0.5, 1))
