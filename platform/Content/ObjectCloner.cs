@@ -28,6 +28,7 @@ internal static class ObjectCloner
     // PERF: one compiled copy per component type instead of a boxed reflection get and set per field.
     private static readonly ConcurrentDictionary<Type, FieldCopier?> CopiersByType = new();
 
+    // GetFields makes a new array on every call; our data classes are copied field by field in each instance.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFieldsByType = new();
 
     private static readonly MethodInfo CopyValueMethod =
@@ -36,7 +37,7 @@ internal static class ObjectCloner
     private static readonly MethodInfo SetValueMethod =
         typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
 
-    // Names of the last copied roots and of their copies, so instantiating the same template again reuses the name.
+    // The last eight root names and their copies' names, so copying the same template again makes no new string.
     [ThreadStatic]
     private static string?[]? cloneNames;
 
