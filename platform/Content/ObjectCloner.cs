@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vornick.Platform;
@@ -24,19 +25,42 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    // PERF: one compiled copy per component type instead of a boxed reflection get and set per field.
+    private static readonly ConcurrentDictionary<Type, FieldCopier?> CopiersByType = new();
+
+    // GetFields makes a new array on every call; our data classes are copied field by field in each instance.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFieldsByType = new();
+
+    private static readonly MethodInfo CopyValueMethod =
+        typeof(ObjectCloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static readonly MethodInfo SetValueMethod =
+        typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
+
+    // The last eight root names and their copies' names, so copying the same template again makes no new string.
+    [ThreadStatic]
+    private static string?[]? cloneNames;
+
+    [ThreadStatic]
+    private static int nextCloneName;
+
+    private delegate void FieldCopier(Component from, Component to, Func<object?, object?> remap);
+
     public static GameObject Clone(GameObject source, Transform? parent, Vector3? position, Quaternion? rotation, bool worldSpace)
     {
         var world = World.Require();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
-        var root = CloneTree(source, map, pairs);
-        root.name = source.name + "(Clone)";
+        var scratch = CloneScratch.Take();
+        var root = CloneTree(source, scratch);
+        root.name = CloneName(source.name);
 
-        object? Remap(object? o) => o is not null && map.TryGetValue(o, out var m) ? m : o;
-        foreach (var (from, to) in pairs)
+        var pairs = scratch.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
         {
-            CopyFields(from, to, Remap);
+            var (from, to) = pairs[i];
+            CopyFields(from, to, scratch.Remap);
         }
+
+        scratch.Return();
 
         var t = root.transform;
         if (parent is not null)
@@ -75,11 +99,11 @@ internal static class ObjectCloner
         return root;
     }
 
-    private static GameObject CloneTree(GameObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static GameObject CloneTree(GameObject source, CloneScratch scratch)
     {
         var go = new GameObject(source.name, null) { tag = source.tag, layer = source.layer };
         go.SetActiveSilently(source.activeSelf);
-        map[source] = go;
+        scratch.Map(source, go);
         if (source.transform is RectTransform)
         {
             go.AddComponent<RectTransform>();
@@ -90,8 +114,8 @@ internal static class ObjectCloner
         t.localPosition = st.localPosition;
         t.localRotation = st.localRotation;
         t.localScale = st.localScale;
-        map[st] = t;
-        pairs.Add((st, t));
+        scratch.Map(st, t);
+        scratch.Pairs.Add((st, t));
 
         for (var i = 1; i < source.ComponentCount; i++)
         {
@@ -102,31 +126,97 @@ internal static class ObjectCloner
                 ((Behaviour)copy).SetEnabledSilently(b.enabled);
             }
 
-            map[c] = copy;
-            pairs.Add((c, copy));
+            scratch.Map(c, copy);
+            scratch.Pairs.Add((c, copy));
         }
 
         for (var i = 0; i < st.childCount; i++)
         {
-            var child = CloneTree(st.GetChild(i).gameObject, map, pairs);
+            var child = CloneTree(st.GetChild(i).gameObject, scratch);
             child.transform.SetParentSilently(t);
         }
 
         return go;
     }
 
+    private static string CloneName(string name)
+    {
+        var names = cloneNames ??= new string?[16];
+        for (var i = 0; i < names.Length; i += 2)
+        {
+            if (ReferenceEquals(names[i], name))
+            {
+                return names[i + 1]!;
+            }
+        }
+
+        var cloneName = name + "(Clone)";
+        names[nextCloneName] = name;
+        names[nextCloneName + 1] = cloneName;
+        nextCloneName = (nextCloneName + 2) % names.Length;
+        return cloneName;
+    }
+
     private static void CopyFields(Component from, Component to, Func<object?, object?> remap)
     {
-        if (from is Transform && from.GetType() == typeof(Transform))
+        var type = from.GetType();
+        if (type == typeof(Transform))
         {
             return;
         }
 
-        foreach (var f in FieldsOf(from.GetType()))
-        {
-            f.SetValue(to, CopyValue(f.GetValue(from), remap, 0));
-        }
+        var copier = CopiersByType.GetOrAdd(type, static t => BuildCopier(t));
+        copier?.Invoke(from, to, remap);
     }
+
+    // Values and strings are what CopyValue hands back unchanged, so they are assigned without boxing; every
+    // other field goes through CopyValue. Readonly fields cannot be assigned by an expression and keep SetValue.
+    private static FieldCopier? BuildCopier(Type type)
+    {
+        var fields = FieldsOf(type);
+        if (fields.Length == 0)
+        {
+            return null;
+        }
+
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var remap = Expression.Parameter(typeof(Func<object?, object?>), "remap");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>(fields.Length + 2)
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+
+        foreach (var f in fields)
+        {
+            Expression read = Expression.Field(source, f);
+            var asIs = CopiedAsIs(f.FieldType);
+            if (f.IsInitOnly)
+            {
+                Expression boxed = asIs ? Expression.Convert(read, typeof(object)) : CallCopyValue(read, remap);
+                body.Add(Expression.Call(Expression.Constant(f), SetValueMethod, Expression.Convert(target, typeof(object)), boxed));
+            }
+            else
+            {
+                var value = asIs ? read : Expression.Convert(CallCopyValue(read, remap), f.FieldType);
+                body.Add(Expression.Assign(Expression.Field(target, f), value));
+            }
+        }
+
+        var lambda = Expression.Lambda<FieldCopier>(Expression.Block([source, target], body), from, to, remap);
+        return lambda.Compile();
+    }
+
+    private static MethodCallExpression CallCopyValue(Expression read, ParameterExpression remap) =>
+        Expression.Call(CopyValueMethod, Expression.Convert(read, typeof(object)), remap, Expression.Constant(0));
+
+    // A nullable holds its underlying value boxed, so a nullable of a cloneable value is not copied as is.
+    private static bool CopiedAsIs(Type t) =>
+        t == typeof(string)
+        || (t.IsValueType && !typeof(ICloneableData).IsAssignableFrom(Nullable.GetUnderlyingType(t) ?? t));
 
     private static object? CopyValue(object? value, Func<object?, object?> remap, int depth)
     {
@@ -174,7 +264,7 @@ internal static class ObjectCloner
 
         // Plain data classes of our own (curves, gradients, records) are copied, not shared.
         var clone = Activator.CreateInstance(type, nonPublic: true)!;
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        foreach (var f in DataFieldsByType.GetOrAdd(type, static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
         {
             f.SetValue(clone, CopyValue(f.GetValue(value), remap, depth + 1));
         }
