@@ -29,8 +29,6 @@ public partial class AiController
         private int[] ownAimed = Array.Empty<int>();
         private int[] ownAttackers = Array.Empty<int>();
         private int[] net = Array.Empty<int>();
-        private int[] firstHostile = Array.Empty<int>();
-        private int[] nextHostile = Array.Empty<int>();
         private bool[] sourceSeen = Array.Empty<bool>();
         private float[] distance = Array.Empty<float>();
 
@@ -42,19 +40,6 @@ public partial class AiController
                 units = UnitsInFlight.All;
                 unitsTaken = true;
             }
-        }
-
-        private bool AnyUnitOf(OwnerEnum side)
-        {
-            for (var i = 0; i < units.Count; i++)
-            {
-                if (units[i].Owner == side)
-                {
-                    return true;
-                }
-            }
-
-            return false;
         }
 
         private void TakeBases()
@@ -98,7 +83,6 @@ public partial class AiController
             ownAimed = new int[size];
             ownAttackers = new int[size];
             net = new int[size];
-            firstHostile = new int[size];
             sourceSeen = new bool[size];
             distance = new float[size * size];
         }
@@ -110,13 +94,9 @@ public partial class AiController
             var n = bases.Count;
             for (var i = 0; i < n; i++)
             {
-                hostileBound[i] = 0;
-                ownBound[i] = 0;
-                ownerBound[i] = 0;
                 foreignAimed[i] = 0;
                 ownAimed[i] = 0;
                 ownAttackers[i] = 0;
-                firstHostile[i] = -1;
             }
 
             Array.Fill(distance, float.NaN, 0, n * n);
@@ -147,35 +127,15 @@ public partial class AiController
                 }
             }
 
-            if (nextHostile.Length < units.Count)
+            // The units are counted once for all the sides that step on the same gathering; each side takes its own
+            // and the hostile share from it, and keeps its copies, which nothing in the step changes.
+            FlightTally.Take(units, n);
+            for (var i = 0; i < n; i++)
             {
-                nextHostile = new int[Math.Max(units.Count, nextHostile.Length * 2)];
-            }
-
-            for (var u = 0; u < units.Count; u++)
-            {
-                var unit = units[u];
-                var t = IndexOf(unit.Target);
-                if (t < 0)
-                {
-                    continue;
-                }
-
-                if (unit.Owner == owner)
-                {
-                    ownBound[t]++;
-                }
-                else
-                {
-                    hostileBound[t]++;
-                    nextHostile[u] = firstHostile[t];
-                    firstHostile[t] = u;
-                }
-
-                if (unit.Owner == baseOwner[t])
-                {
-                    ownerBound[t]++;
-                }
+                var mine = FlightTally.BoundFor(i, owner, units);
+                ownBound[i] = mine;
+                hostileBound[i] = FlightTally.BoundFor(i) - mine;
+                ownerBound[i] = FlightTally.BoundFor(i, baseOwner[i], units);
             }
 
             for (var k = 0; k < ownCount; k++)
@@ -196,9 +156,16 @@ public partial class AiController
             return i >= 0 ? i : ElsewhereTarget;
         }
 
-        // The number of distinct bases that launched this side's units still in flight.
+        // The number of distinct bases that launched this side's units still in flight. The tally of the step's
+        // gathering keeps it for every side of the game's six; any other owner walks the units itself.
         private int CountMovesInFlight()
         {
+            var kept = FlightTally.MovesInFlight(owner);
+            if (kept >= 0)
+            {
+                return kept;
+            }
+
             Array.Clear(sourceSeen, 0, bases.Count);
             sourcesElsewhere.Clear();
             var count = 0;
