@@ -31,6 +31,7 @@ public partial class AiController
         private int[] net = Array.Empty<int>();
         private bool[] sourceSeen = Array.Empty<bool>();
         private float[] distance = Array.Empty<float>();
+        private bool distancesCleared;
 
         private void TakeUnits()
         {
@@ -99,7 +100,9 @@ public partial class AiController
                 ownAttackers[i] = 0;
             }
 
-            Array.Fill(distance, float.NaN, 0, n * n);
+            // PERF: most steps stop at the moves in flight before they measure anything, so the distances of the
+            // step are cleared at its first measurement.
+            distancesCleared = false;
 
             for (var i = 0; i < n; i++)
             {
@@ -199,11 +202,19 @@ public partial class AiController
         private float Distance(int a, int b)
         {
             var n = bases.Count;
+            if (!distancesCleared)
+            {
+                Array.Fill(distance, float.NaN, 0, n * n);
+                distancesCleared = true;
+            }
+
             var d = distance[(a * n) + b];
             if (float.IsNaN(d))
             {
+                // The distance either way is the same number to the bit: the differences only change sign.
                 d = bases[a].DistanceTo(bases[b]);
                 distance[(a * n) + b] = d;
+                distance[(b * n) + a] = d;
             }
 
             return d;

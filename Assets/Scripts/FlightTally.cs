@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Vornick.Game;
 
 // The units in flight counted by the base they are bound for and by owner, and each owner's distinct launching
@@ -94,9 +97,10 @@ internal static class FlightTally
             SourcesElsewhere[o].Clear();
         }
 
-        for (var u = 0; u < count; u++)
+        var list = CollectionsMarshal.AsSpan(units);
+        for (var u = 0; u < list.Length; u++)
         {
-            var unit = units[u];
+            var unit = list[u];
             var t = IndexOf(unit.Target);
             unitTarget[u] = t;
             var o = (int)unit.Owner;
@@ -135,6 +139,7 @@ internal static class FlightTally
 
     // The sources outside the level's list are told apart as a list tells them apart, so destroyed bases count
     // once between them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void CountSource(int o, BaseController source, int n)
     {
         var i = LevelBases.IndexOf(source);
