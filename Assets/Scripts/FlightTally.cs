@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -43,14 +44,16 @@ internal static class FlightTally
     public static int BoundFor(int t) => segmentStart[t + 1] - segmentStart[t];
 
     // How many units of the owner are bound for the base.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int BoundFor(int t, OwnerEnum owner, List<UnitController> units)
     {
         var o = (int)owner;
-        if (o >= 0 && o < Owners)
-        {
-            return bound[(t * Owners) + o];
-        }
+        return o >= 0 && o < Owners ? bound[(t * Owners) + o] : CountOutside(t, owner, units);
+    }
 
+    // An owner past the game's sides is not tallied; its units are picked out of the base's share.
+    private static int CountOutside(int t, OwnerEnum owner, List<UnitController> units)
+    {
         var n = 0;
         for (var k = segmentStart[t]; k < segmentStart[t + 1]; k++)
         {
@@ -75,6 +78,7 @@ internal static class FlightTally
     // not keep.
     public static int MovesInFlight(OwnerEnum owner)
     {
+        Debug.Assert(takenUnits == UnitsInFlight.Gathering && takenBases == LevelBases.Gathering, "The tally is read before it was taken for the current gatherings.");
         var o = (int)owner;
         return o >= 0 && o < Owners ? MovesOf[o] : -1;
     }

@@ -67,10 +67,12 @@ public sealed class AiStepEquivalenceTests
 
     // The sides of one frame share one count of the units; each must still decide as if it had counted alone,
     // seeing the orders of the sides before it, and a unit that comes between two of them must count for the later.
+    // An owner past the game's sides, on a base and on that unit, is counted too.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SidesOfOneFrameGiveThePlainStepsChoices(bool unitComesBetween)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void SidesOfOneFrameGiveThePlainStepsChoices(bool unitComesBetween, bool outsider)
     {
         var settings = new AiController.Settings
         {
@@ -82,13 +84,19 @@ public sealed class AiStepEquivalenceTests
             MinExccessUnits = 4,
         };
         var layout = new Random(unitComesBetween ? 5 : 4);
+        var stranger = (OwnerEnum)((int)OwnerEnum.Enemy6 + 1);
         var launched = new int[2];
         for (var battle = 0; battle < 60; battle++)
         {
             using var fixture = new AiBattle();
             var first = Build(fixture, layout, settings, battle);
             var bases = fixture.Level.GetComponentsInChildren<BaseController>();
-            var between = fixture.Unit(OwnerEnum.Enemy1, bases[0], bases[^1], 0.95f).gameObject;
+            if (outsider)
+            {
+                bases[^1].Owner = stranger;
+            }
+
+            var between = fixture.Unit(outsider ? stranger : OwnerEnum.Enemy1, bases[0], bases[^1], 0.95f).gameObject;
             between.SetActive(false);
             var second = fixture.Side(OwnerEnum.Enemy2, settings);
             second.currentInactivity = first.currentInactivity;
