@@ -88,8 +88,9 @@ public partial class AiController
             distance = new float[size * size];
         }
 
-        // One pass over the bases and one over the units gives every count the phases need, so no phase walks the
-        // units again. Only this side's own orders change the counts afterwards, and Order keeps them current.
+        // One pass over the bases and the shared count of the units give every count the phases need, so no phase
+        // walks the units. Only this side's own orders change the counts afterwards, and Order keeps them current;
+        // they aim bases and never touch the shared count.
         private void CountUnitsAndAims()
         {
             var n = bases.Count;
