@@ -38,7 +38,9 @@ public partial class AiController
             if (!playerAlreadyMoved)
             {
                 TakeUnits();
-                playerAlreadyMoved = AnyUnitOf(OwnerEnum.Player);
+
+                // The gathering just taken counted its units by owner.
+                playerAlreadyMoved = UnitsInFlight.CountOf(OwnerEnum.Player) > 0;
             }
 
             if (settings.MoveOnlyAfterPlayer && !playerAlreadyMoved)

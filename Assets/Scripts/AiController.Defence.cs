@@ -91,9 +91,15 @@ public partial class AiController
         // A base reacts only once some hostile unit bound for it has covered more than the set share of its path.
         private bool ThreatIsClose(int x)
         {
-            for (var u = firstHostile[x]; u >= 0; u = nextHostile[u])
+            // Walked from the last unit in the list to the first, as the hostile units were always walked.
+            for (var k = FlightTally.End(x) - 1; k >= FlightTally.First(x); k--)
             {
-                var unit = units[u];
+                var unit = units[FlightTally.UnitAt(k)];
+                if (unit.Owner == owner)
+                {
+                    continue;
+                }
+
                 var source = unit.Source;
                 if (source is null)
                 {

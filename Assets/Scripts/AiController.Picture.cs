@@ -29,10 +29,9 @@ public partial class AiController
         private int[] ownAimed = Array.Empty<int>();
         private int[] ownAttackers = Array.Empty<int>();
         private int[] net = Array.Empty<int>();
-        private int[] firstHostile = Array.Empty<int>();
-        private int[] nextHostile = Array.Empty<int>();
         private bool[] sourceSeen = Array.Empty<bool>();
         private float[] distance = Array.Empty<float>();
+        private bool distancesCleared;
 
         private void TakeUnits()
         {
@@ -42,19 +41,6 @@ public partial class AiController
                 units = UnitsInFlight.All;
                 unitsTaken = true;
             }
-        }
-
-        private bool AnyUnitOf(OwnerEnum side)
-        {
-            for (var i = 0; i < units.Count; i++)
-            {
-                if (units[i].Owner == side)
-                {
-                    return true;
-                }
-            }
-
-            return false;
         }
 
         private void TakeBases()
@@ -98,28 +84,26 @@ public partial class AiController
             ownAimed = new int[size];
             ownAttackers = new int[size];
             net = new int[size];
-            firstHostile = new int[size];
             sourceSeen = new bool[size];
             distance = new float[size * size];
         }
 
-        // One pass over the bases and one over the units gives every count the phases need, so no phase walks the
-        // units again. Only this side's own orders change the counts afterwards, and Order keeps them current.
+        // One pass over the bases and the shared count of the units give every count the phases need, so no phase
+        // walks the units. Only this side's own orders change the counts afterwards, and Order keeps them current;
+        // they aim bases and never touch the shared count.
         private void CountUnitsAndAims()
         {
             var n = bases.Count;
             for (var i = 0; i < n; i++)
             {
-                hostileBound[i] = 0;
-                ownBound[i] = 0;
-                ownerBound[i] = 0;
                 foreignAimed[i] = 0;
                 ownAimed[i] = 0;
                 ownAttackers[i] = 0;
-                firstHostile[i] = -1;
             }
 
-            Array.Fill(distance, float.NaN, 0, n * n);
+            // PERF: most steps stop at the moves in flight before they measure anything, so the distances of the
+            // step are cleared at its first measurement.
+            distancesCleared = false;
 
             for (var i = 0; i < n; i++)
             {
@@ -147,35 +131,15 @@ public partial class AiController
                 }
             }
 
-            if (nextHostile.Length < units.Count)
+            // The units are counted once for all the sides that step on the same gathering; each side takes its own
+            // and the hostile share from it, and keeps its copies, which nothing in the step changes.
+            FlightTally.Take(units, n);
+            for (var i = 0; i < n; i++)
             {
-                nextHostile = new int[Math.Max(units.Count, nextHostile.Length * 2)];
-            }
-
-            for (var u = 0; u < units.Count; u++)
-            {
-                var unit = units[u];
-                var t = IndexOf(unit.Target);
-                if (t < 0)
-                {
-                    continue;
-                }
-
-                if (unit.Owner == owner)
-                {
-                    ownBound[t]++;
-                }
-                else
-                {
-                    hostileBound[t]++;
-                    nextHostile[u] = firstHostile[t];
-                    firstHostile[t] = u;
-                }
-
-                if (unit.Owner == baseOwner[t])
-                {
-                    ownerBound[t]++;
-                }
+                var mine = FlightTally.BoundFor(i, owner, units);
+                ownBound[i] = mine;
+                hostileBound[i] = FlightTally.BoundFor(i) - mine;
+                ownerBound[i] = FlightTally.BoundFor(i, baseOwner[i], units);
             }
 
             for (var k = 0; k < ownCount; k++)
@@ -196,9 +160,16 @@ public partial class AiController
             return i >= 0 ? i : ElsewhereTarget;
         }
 
-        // The number of distinct bases that launched this side's units still in flight.
+        // The number of distinct bases that launched this side's units still in flight. The tally of the step's
+        // gathering keeps it for every side of the game's six; any other owner walks the units itself.
         private int CountMovesInFlight()
         {
+            var kept = FlightTally.MovesInFlight(owner);
+            if (kept >= 0)
+            {
+                return kept;
+            }
+
             Array.Clear(sourceSeen, 0, bases.Count);
             sourcesElsewhere.Clear();
             var count = 0;
@@ -232,11 +203,19 @@ public partial class AiController
         private float Distance(int a, int b)
         {
             var n = bases.Count;
+            if (!distancesCleared)
+            {
+                Array.Fill(distance, float.NaN, 0, n * n);
+                distancesCleared = true;
+            }
+
             var d = distance[(a * n) + b];
             if (float.IsNaN(d))
             {
+                // The distance either way is the same number to the bit: the differences only change sign.
                 d = bases[a].DistanceTo(bases[b]);
                 distance[(a * n) + b] = d;
+                distance[(b * n) + a] = d;
             }
 
             return d;

@@ -16,6 +16,8 @@ internal static class LevelBases
     // Numbers the gatherings, so a base's own note of its place tells whether it is in the current list.
     private static int gathering;
 
+    public static int Gathering => gathering;
+
     // The list is shared: read it, never change it, and do not keep it past the frame.
     public static List<BaseController> Of(GameObject level)
     {

@@ -14,6 +14,9 @@ internal static class UnitsInFlight
     private static int takenFrame = -1;
     private static World? takenWorld;
 
+    // Numbers the gatherings, so whatever is worked out from one list can be kept until the next.
+    public static int Gathering { get; private set; }
+
     // The list is shared: read it, never change it, and do not keep it past the frame.
     public static List<UnitController> All
     {
@@ -43,6 +46,7 @@ internal static class UnitsInFlight
         }
 
         EngineObject.FindObjectsOfType(Live);
+        Gathering++;
         Array.Clear(ByOwner);
         for (var i = 0; i < Live.Count; i++)
         {

@@ -65,6 +65,76 @@ public sealed class AiStepEquivalenceTests
         Assert.True(launched > 0, "no battle led to a move, so the comparison proved little");
     }
 
+    // The sides of one frame share one count of the units; each must still decide as if it had counted alone,
+    // seeing the orders of the sides before it, and a unit that comes between two of them must count for the later.
+    // An owner past the game's sides, on a base and on that unit, is counted too.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void SidesOfOneFrameGiveThePlainStepsChoices(bool unitComesBetween, bool outsider)
+    {
+        var settings = new AiController.Settings
+        {
+            MaxSimultaneousMoves = 6,
+            MaxSimultaneousAttacksOnOneTarget = 3,
+            DefenceProbability = 0.5,
+            WithdrawalProbability = 0.5,
+            AttackCancellationProbability = 0.5,
+            MinExccessUnits = 4,
+        };
+        var layout = new Random(unitComesBetween ? 5 : 4);
+        var stranger = (OwnerEnum)((int)OwnerEnum.Enemy6 + 1);
+        var launched = new int[2];
+        for (var battle = 0; battle < 60; battle++)
+        {
+            using var fixture = new AiBattle();
+            var first = Build(fixture, layout, settings, battle);
+            var bases = fixture.Level.GetComponentsInChildren<BaseController>();
+            if (outsider)
+            {
+                bases[^1].Owner = stranger;
+            }
+
+            var between = fixture.Unit(outsider ? stranger : OwnerEnum.Enemy1, bases[0], bases[^1], 0.95f).gameObject;
+            between.SetActive(false);
+            var second = fixture.Side(OwnerEnum.Enemy2, settings);
+            second.currentInactivity = first.currentInactivity;
+            var sides = new[] { first, second };
+            var before = bases.Select(b => b.Target).ToArray();
+
+            var references = sides.Select(side => new ReferenceSelection(side)).ToArray();
+            SharedRandom.InitState(battle);
+            references[0].Step();
+            between.SetActive(unitComesBetween);
+            references[1].Step();
+            var expectedTargets = bases.Select(b => b.Target).ToArray();
+            var expectedNextDraw = SharedRandom.value;
+
+            between.SetActive(false);
+            for (var i = 0; i < bases.Length; i++)
+            {
+                bases[i].Attack(before[i]);
+            }
+
+            var movesBefore = sides.Select(side => side.moves).ToArray();
+            SharedRandom.InitState(battle);
+            sides[0].Step();
+            between.SetActive(unitComesBetween);
+            sides[1].Step();
+
+            Assert.Equal(expectedTargets, bases.Select(b => b.Target).ToArray());
+            Assert.Equal(expectedNextDraw, SharedRandom.value);
+            for (var k = 0; k < sides.Length; k++)
+            {
+                Assert.Equal((references[k].currentInactivity, references[k].moves, references[k].nextAttack), (sides[k].currentInactivity, sides[k].moves, sides[k].nextAttack));
+                launched[k] += sides[k].moves - movesBefore[k];
+            }
+        }
+
+        Assert.True(launched[0] > 0 && launched[1] > 0, "a side never moved, so the comparison proved little");
+    }
+
     private static AiController.Ai Build(AiBattle fixture, Random layout, AiController.Settings settings, int battle)
     {
         var count = layout.Next(3, 10);

@@ -9,7 +9,8 @@ namespace Vornick.Benchmarks;
 // A computer side's full decision step on a 40-base level: 16 idle bases of its own, 24 others to aim at, up to
 // three sources a move and 3,000 units in flight, against the plain step that materialises the whole grid. And the
 // cost the six sides add to every frame while they wait for the player's first unit, each gathering the units
-// itself (as before) against one gathering shared by all.
+// itself (as before) against one gathering shared by all; and six sides at their limit of moves in flight, each
+// stepping as far as that gate on a fresh gathering.
 [MemoryDiagnoser]
 [MedianColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -24,6 +25,7 @@ public class AiStepBenchmark
     private AiBattle battle = null!;
     private AiController.Ai side = null!;
     private AiController.Ai[] waiting = [];
+    private AiController.Ai[] limited = [];
     private BaseController[] own = [];
 
     [GlobalSetup]
@@ -76,6 +78,14 @@ public class AiStepBenchmark
         for (var i = 0; i < waiting.Length; i++)
         {
             waiting[i] = battle.Side(OwnerEnum.Enemy1 + i, patient);
+        }
+
+        // Every side already has two moves in flight, its limit, so each stops right after counting the units.
+        var full = new AiController.Settings { MaxSimultaneousMoves = 2 };
+        limited = new AiController.Ai[6];
+        for (var i = 0; i < limited.Length; i++)
+        {
+            limited[i] = battle.Side(OwnerEnum.Enemy1 + i, full);
         }
     }
 
@@ -133,6 +143,20 @@ public class AiStepBenchmark
         }
 
         return waiting[0].playerAlreadyMoved ? 1 : 0;
+    }
+
+    [BenchmarkCategory("Limit")]
+    [Benchmark]
+    public int SixSidesAtTheMovesLimit()
+    {
+        // As at a new frame: the units are gathered again before the first side counts them.
+        UnitsInFlight.Changed();
+        for (var s = 0; s < limited.Length; s++)
+        {
+            limited[s].Step();
+        }
+
+        return limited[0].moves + Idle();
     }
 
     // Every own base idle again, so each operation decides from the same picture.
