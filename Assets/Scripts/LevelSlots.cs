@@ -14,36 +14,26 @@ internal static class LevelSlots
     private static long takenVersion = -1;
     private static Transform? takenLevel;
 
-    public static int TotalUnits(Transform level, OwnerEnum owner)
+    public static int TotalUnits(Transform level, OwnerEnum owner) => Tally(level, owner).Units;
+
+    public static int TotalBases(Transform level, OwnerEnum owner) => Tally(level, owner).Bases;
+
+    private static (int Units, int Bases) Tally(Transform level, OwnerEnum owner)
     {
         Refresh(level);
-        var total = 0;
+        var units = 0;
+        var owned = 0;
         for (var i = 0; i < count; i++)
         {
             var b = bases[i];
             if (active[i] && b != null && b.Owner == owner)
             {
-                total += b.UnitCount;
+                units += b.UnitCount;
+                owned++;
             }
         }
 
-        return total;
-    }
-
-    public static int TotalBases(Transform level, OwnerEnum owner)
-    {
-        Refresh(level);
-        var total = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var b = bases[i];
-            if (active[i] && b != null && b.Owner == owner)
-            {
-                total++;
-            }
-        }
-
-        return total;
+        return (units, owned);
     }
 
     private static void Refresh(Transform level)
