@@ -41,15 +41,18 @@ public partial class BaseController
     {
         Target = null;
 
-        // Only arrows are ever parented under a base.
-        if (transform.childCount > 0)
+        // Only arrows are ever parented under a base. One removed by an earlier capture in this frame (two sides
+        // landing together) stays in place until the frame ends; it is counted off once.
+        var arrow = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+        if (arrow != null && !ReferenceEquals(arrow, removedArrow))
         {
             if (ArrowController.ArrowCount > 0)
             {
                 ArrowController.ArrowCount--;
             }
 
-            Destroy(transform.GetChild(0).gameObject);
+            Destroy(arrow);
+            removedArrow = arrow;
         }
 
         var settings = LevelController.LevelSettings;

@@ -41,6 +41,10 @@ public partial class BaseController : MonoBehaviour
     [NonSerialized]
     internal int LevelGathering;
 
+    // The arrow the last capture took away, which lingers under the base until the end of its frame.
+    [NonSerialized]
+    private GameObject? removedArrow;
+
     private const float QuietTime = 0.3f;
 
     // Labels show small numbers; keeping their texts avoids a new string per frame of production.

@@ -72,18 +72,25 @@ public sealed class ArrivalTests
         Assert.Equal(OwnerEnum.Enemy4, f[0].Owner);
     }
 
+    // A base taken twice in one frame (two sides' units landing together) still carries its arrow, destroyed but
+    // not yet gone, at the second capture; it is counted off once.
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(3, 2)]
-    [InlineData(0, 0)]
-    public void A_capture_removes_an_attached_arrow_and_counts_it_off_but_never_below_zero(int arrowsBefore, int arrowsAfter)
+    [InlineData(1, 0, 1)]
+    [InlineData(3, 2, 1)]
+    [InlineData(0, 0, 1)]
+    [InlineData(3, 2, 2)]
+    public void A_capture_removes_an_attached_arrow_and_counts_it_off_but_never_below_zero(int arrowsBefore, int arrowsAfter, int captures)
     {
         using var f = BattleFixture.Create(new BaseSpec(OwnerEnum.Player, 0, 0));
         var arrow = new GameObject("arrow");
         arrow.transform.SetParent(f[0].transform);
         ArrowController.ArrowCount = arrowsBefore;
-        f.SetGarrison(0, 0.5f);
-        f[0].UnitEntered(f.MakeUnit(OwnerEnum.Enemy1));
+        for (var i = 0; i < captures; i++)
+        {
+            f.SetGarrison(0, 0.5f);
+            f[0].UnitEntered(f.MakeUnit(i == 0 ? OwnerEnum.Enemy1 : OwnerEnum.Enemy2));
+        }
+
         f.RunFrame();
         Assert.True(arrow == null);
         Assert.Equal(arrowsAfter, ArrowController.ArrowCount);
