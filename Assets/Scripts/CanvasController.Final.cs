@@ -113,6 +113,7 @@ public partial class CanvasController
         Show(UpgradePanel);
         Hide(chooseCountry);
         Show(settingsButton);
+        Show(LevelLabel);
         Hide(bar);
         Hide(backButton);
         Hide(pauseButton);

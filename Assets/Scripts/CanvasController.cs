@@ -121,6 +121,7 @@ public partial class CanvasController : MonoBehaviour
         }
 
         Hide(dotShop);
+        FrameMenuOnLand();
     }
 
     protected override void Update()
