@@ -17,7 +17,8 @@ public sealed class SimOptions
         Every battle starts as the start button starts it (the camera framing included) and its length is counted
         from the start of play. The player's progress, upgrades and stored settings are those of a fresh install.
         CSV columns: level, difficulty, seed, result (win, loss, timeout), duration in battle seconds, the computer
-        sides' row, the units each side sent out (player, enemy1 to enemy6), frames.
+        sides' row, the units each side sent out (player, enemy1 to enemy6), frames, the player's bases and all the
+        level's bases when the battle ended.
         """;
 
     public int Runs { get; private set; }
@@ -42,10 +43,17 @@ public sealed class SimOptions
 
     public bool WorkerMode { get; private set; }
 
+    public bool Choices { get; private set; }
+
     // The arguments a worker needs to play battles as this run does.
     public List<string> WorkerArgs(string assets)
     {
         var list = new List<string> { "--assets", assets, "--bot", BotRow.ToString(CultureInfo.InvariantCulture), "--max-seconds", MaxSeconds.ToString("R", CultureInfo.InvariantCulture) };
+        if (Choices)
+        {
+            list.Add("--choices");
+        }
+
         if (ConfigPath is not null)
         {
             list.Add("--config");
@@ -65,6 +73,8 @@ public sealed class SimOptions
         var config = CommandLineRun.Text("--config", "FILE", "play this configuration document instead of the built-in one", "--config needs a file");
         var bot = CommandLineRun.Count("--bot", 0, "ROW", "the difficulty row whose computer-side settings play for the player", "--bot needs a difficulty row number");
         bot.DefaultValueFactory = _ => 1;
+        var choices = CommandLineRun.Flag(
+            "--choices", "play the settings' fixed difficulty choices (1 Easy, 2 Normal, 3 Hard, 4 Brutal) in place of the adaptive steps, and also plot the player's share of bases by level");
         var maxSeconds = CommandLineRun.Value<double>(
             "--max-seconds", "S", "battle seconds before a battle counts as a \"timeout\"", "--max-seconds needs a number above 0", (string text, out double value) =>
                 double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value));
@@ -78,7 +88,7 @@ public sealed class SimOptions
         var assets = CommandLineRun.Text("--assets", "DIR", "the Assets folder (default: the one beside the program or above it)", "--assets needs a folder");
         var worker = CommandLineRun.Flag(
             "--worker", "read battles from standard input, one \"level difficulty seed\" line each, and write one result line each to standard output (what the workers run)");
-        var root = new RootCommand(Description) { runs, levels, config, bot, maxSeconds, workers, seed, outDir, assets, worker };
+        var root = new RootCommand(Description) { runs, levels, config, bot, choices, maxSeconds, workers, seed, outDir, assets, worker };
         if (CommandLineRun.Parse(root, args, out exitCode) is not { } r)
         {
             return null;
@@ -98,6 +108,7 @@ public sealed class SimOptions
             OutDir = r.GetValue(outDir)!,
             AssetsDir = r.GetValue(assets),
             WorkerMode = r.GetValue(worker),
+            Choices = r.GetValue(choices),
         };
     }
 
