@@ -247,6 +247,12 @@ public partial class CanvasController : MonoBehaviour
 
     private void BackKey()
     {
+        // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
+        if (PaymentPending)
+        {
+            return;
+        }
+
         if (!LevelController.GameInProgress)
         {
             Application.Quit();
@@ -260,6 +266,9 @@ public partial class CanvasController : MonoBehaviour
             ShowExitPanel();
         }
     }
+
+    private bool PaymentPending => Showing(finalPanel) || Showing(EarningPanel) || LevelController.rewardMoney
+        || LevelController.multiplyMoney || startUnitUpFree || produceSpeedUpFree || offlineEarningUpFree;
 
     private void SetLevelLabel()
     {
