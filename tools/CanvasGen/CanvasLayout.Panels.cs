@@ -52,7 +52,7 @@ internal static partial class CanvasLayout
         Wide(Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
             Of(Node("text", Fill(), Of(Label("CONTINUE", 56))))), 420, -250, 520, 130)));
 
-    // The three switches of the settings, then our two opt-in rows (owner marks, game speed) in the same look.
+    // The three switches of the settings, then our extra rows (owner marks, game speed, difficulty) in the same look.
     private static JsonObject SettingsPanel()
     {
         string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
@@ -66,7 +66,7 @@ internal static partial class CanvasLayout
             var n = names[i];
             var cap = char.ToUpperInvariant(n[0]) + n[1..];
             var row = $"{Root}/settingsPanel/window/{n}";
-            rows.Add(Node(n, At(0, 280 - (i * 155), 760, 150), null, Of(
+            rows.Add(SettingsRow(i, Node(n, At(0, 0, 760, 140), null, Of(
                 Node("icon", At(-310, 0, 100, 100), Of(Image(icons[i], Look.Accent, raycast: false))),
                 Node("caption", At(-60, 0, 380, 100), Of(Label(captions[i], 56, Look.Ink, "MiddleLeft"))),
                 Node("toggle", At(270, 0, 200, 100), Of(
@@ -74,7 +74,7 @@ internal static partial class CanvasLayout
                     Component("Toggle", new JsonObject { ["isOn"] = i < 3 })), Of(
                     Node("on", At(-45, 0, 90, 60), Of(Label("ON", 34)), active: false),
                     Node("off", At(45, 0, 90, 60), Of(Label("OFF", 34, Look.Grey))),
-                    Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false))))))));
+                    Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false)))))))));
             if (i < 3)
             {
                 fields[n + "Toggle"] = Ref(row + "/toggle", "Toggle");
@@ -93,7 +93,26 @@ internal static partial class CanvasLayout
             }
         }
 
-        return WideWindow(Panel("settingsPanel", 900, 1000, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra))));
+        // The difficulty: a button under the switches that steps through the choices and shows the one in force.
+        var difficulty = $"{Root}/settingsPanel/window/difficulty";
+        rows.Add(SettingsRow(names.Length, Node("difficulty", At(0, 0, 760, 140), null, Of(
+            Node("icon", At(-310, 0, 100, 100), Of(Image("star_full", Look.Accent, raycast: false))),
+            Node("caption", At(-60, 0, 380, 100), Of(Label("DIFFICULTY", 56, Look.Ink, "MiddleLeft"))),
+            Node("choice", At(230, 0, 300, 110), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleDifficulty", Root + "/settingsPanel", "ExtraSwitches"))),
+                Of(Node("text", Fill(), Of(Label("ADAPTIVE", 40)))))))));
+        extra["difficultyText"] = Ref(difficulty + "/choice/text", "Text");
+
+        var panel = Panel("settingsPanel", 900, 1100, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
+        Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, 0, 1720, 680);
+        return panel;
+    }
+
+    // Upright the rows stand in one column under the title; wide, in two columns of three, so the card fits the
+    // window's height.
+    private static JsonObject SettingsRow(int i, JsonObject row)
+    {
+        row["rect"]!["anchoredPosition"] = Vec(0, 375 - (i * 150));
+        return Wide(row, i < 3 ? -430 : 430, 110 - (i % 3 * 150), 760, 140);
     }
 
     private static JsonObject RateUsPanel()
