@@ -249,6 +249,12 @@ public partial class CanvasController : MonoBehaviour
     // In a battle the back key pauses (the in-level back button asks to leave), and closes whichever prompt is up.
     private void BackKey()
     {
+        // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
+        if (PaymentPending)
+        {
+            return;
+        }
+
         if (!LevelController.GameInProgress)
         {
             MenuBackKey();
@@ -266,6 +272,9 @@ public partial class CanvasController : MonoBehaviour
             ShowPausePanel();
         }
     }
+
+    private bool PaymentPending => Showing(finalPanel) || Showing(EarningPanel) || LevelController.rewardMoney
+        || LevelController.multiplyMoney || startUnitUpFree || produceSpeedUpFree || offlineEarningUpFree;
 
     private void SetLevelLabel()
     {
