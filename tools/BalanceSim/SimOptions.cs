@@ -15,6 +15,8 @@ public sealed class SimOptions
           --levels A-B      the level indices to play (default 0-43)
           --config FILE     play this configuration document instead of the built-in one
           --bot ROW         the difficulty row whose computer-side settings play for the player (default 1)
+          --choices         play the settings' fixed difficulty choices (1 Easy, 2 Normal, 3 Hard, 4 Brutal) in
+                            place of the adaptive steps, and also plot the player's share of bases by level
           --max-seconds S   battle seconds before a battle counts as a "timeout" (default 600)
           --workers N       worker processes, one battle at a time each (default: the number of cores)
           --seed N          battle k of a level and row plays seed N + k (default 1)
@@ -30,7 +32,8 @@ public sealed class SimOptions
         Every battle starts as the start button starts it (the camera framing included) and its length is counted
         from the start of play. The player's progress, upgrades and stored settings are those of a fresh install.
         CSV columns: level, difficulty, seed, result (win, loss, timeout), duration in battle seconds, the computer
-        sides' row, the units each side sent out (player, enemy1 to enemy6), frames.
+        sides' row, the units each side sent out (player, enemy1 to enemy6), frames, the player's bases and all the
+        level's bases when the battle ended.
         """;
 
     public int Runs { get; private set; } = 10;
@@ -55,12 +58,19 @@ public sealed class SimOptions
 
     public bool WorkerMode { get; private set; }
 
+    public bool Choices { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     // The arguments a worker needs to play battles as this run does.
     public List<string> WorkerArgs(string assets)
     {
         var list = new List<string> { "--assets", assets, "--bot", BotRow.ToString(CultureInfo.InvariantCulture), "--max-seconds", MaxSeconds.ToString("R", CultureInfo.InvariantCulture) };
+        if (Choices)
+        {
+            list.Add("--choices");
+        }
+
         if (ConfigPath is not null)
         {
             list.Add("--config");
@@ -92,6 +102,9 @@ public sealed class SimOptions
                     break;
                 case "--worker":
                     o.WorkerMode = true;
+                    break;
+                case "--choices":
+                    o.Choices = true;
                     break;
                 case "--runs":
                     o.Runs = Count(1, out var runs) ? runs : Fail(ref error, "--runs needs a whole number, at least 1");
