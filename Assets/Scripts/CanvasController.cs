@@ -154,18 +154,7 @@ public partial class CanvasController : MonoBehaviour
         SetStartControl(result == 0);
     }
 
-    public void ClearArrows()
-    {
-        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.ArrowTag))
-        {
-            Destroy(a);
-        }
-
-        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.MainArrowTag))
-        {
-            Destroy(a);
-        }
-    }
+    public void ClearArrows() => ArrowController.ClearAll();
 
     public void PlayZoomDelay() => AudioPlayer.Instance?.PlayZoom();
 

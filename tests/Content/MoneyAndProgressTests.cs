@@ -136,6 +136,64 @@ public sealed class MoneyAndProgressTests : IDisposable
         }
     }
 
+    // The waves of an attack keep their 200 ms pace when the device clock is set back or forward an hour between
+    // two of them.
+    [Theory]
+    [InlineData(-60)]
+    [InlineData(60)]
+    public void An_attack_keeps_its_pace_when_the_device_clock_is_set(int minutes)
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        mine.unitCount = 20.5f;
+        mine.Attack(theirs);
+        Assert.True(host!.RunUntil(() => mine.UnitCount == 15, 5), "the first wave did not leave");
+
+        host.ManualClock.SetUtcNow(Clock.UtcNow.AddMinutes(minutes));
+        var frames = 0;
+        while (mine.UnitCount > 0 && frames < 600)
+        {
+            host.RunFrame();
+            frames++;
+        }
+
+        // Three more waves, 200 ms apart: 0.6 s.
+        Assert.InRange(frames * host.FrameTime, 0.55f, 0.7f);
+    }
+
+    // The pause panel clears the arrows; after resuming, the next drag still gives its order.
+    [Fact]
+    public void An_order_after_a_pause_is_given()
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        Tap("game/pauseButton");
+        Assert.True(LevelController.GameInPause);
+        Tap("pausePanel/window/stay");
+        Assert.True(host!.RunUntil(() => !LevelController.GameInPause, 120), "the game did not resume");
+
+        host.PointerDown(ScreenOf(mine.transform.position));
+        host.RunFrames(2);
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, i / 20f)));
+            host.RunFrame();
+        }
+
+        host.PointerUp();
+        Assert.True(host.RunUntil(() => mine.Target == theirs, 120), "the order after the pause was lost");
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.x, p.y);
+    }
+
     private CanvasController Launch(Action? store = null, ScriptedAds? ads = null)
     {
         LevelFixture.ResetGameState();
