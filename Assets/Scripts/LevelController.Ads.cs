@@ -193,7 +193,7 @@ public partial class LevelController
 
     private static void OnRewardedAdReceivedReward(string adUnitId, AdReward reward, AdInfo info)
     {
-        OfflineTime.rewardDisplayedCount++;
+        OfflineTime.rewardDisplayedCount = StoredCount.Raise(OfflineTime.rewardDisplayedCount);
         PlayerPrefs.SetInt(OfflineTime.RewardCountKey, OfflineTime.rewardDisplayedCount);
         PlayerPrefs.Save();
         var canvas = CanvasController.instance;
