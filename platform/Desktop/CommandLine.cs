@@ -16,6 +16,7 @@ public static class CommandLine
           --assets DIR        run the Assets folder DIR instead of the one beside the program
           --scene N           start with scene N (default 0)
           --bench-draw N      put N unit sprites on screen and report draw calls and frame time
+          --startup-mark      print the time from process start to the first frame on screen
           --record FILE       write the seed, the level, the configuration and the input to FILE at the end
           --replay FILE       play the input recorded in FILE (its seed, level and configuration too)
           --headless          with --replay: play it without a window as fast as possible and print the end state
@@ -117,6 +118,9 @@ public static class CommandLine
                         options.ReplayPath = file;
                     }
 
+                    break;
+                case "--startup-mark":
+                    options.StartupMark = true;
                     break;
                 case "--headless":
                     options.Headless = true;

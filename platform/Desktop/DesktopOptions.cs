@@ -29,5 +29,8 @@ public sealed class DesktopOptions
     /// <summary>With a replay: run it without a window and print the end state.</summary>
     public bool Headless { get; set; }
 
+    /// <summary>Print the milliseconds from process start to the first frame presented.</summary>
+    public bool StartupMark { get; set; }
+
     public bool ShowHelp { get; set; }
 }
