@@ -65,4 +65,40 @@ internal static class LevelProfile
             CultureInfo.InvariantCulture,
             $"level {level} (scene {LevelController.CurrentSceneNumber}), frames {Lead}..{Lead + Window} of play: {(double)total / Window:F0} B a frame, {allocating * 100.0 / Window:F0} % of frames allocate, frame {FrameProfile.Median(ticks):F3} ms, {FrameProfile.UnitsInFlight()} units in flight at the end, state hash {BattleState.Capture(LevelController.Level).Hash:x16}"));
     }
+
+    // The menu of the first scene left alone at the real frame pace, with the desktop's reachability probe: the
+    // bytes allocated a second once it has settled.
+    public static void RunMenu(int seconds)
+    {
+        BattleFixture.ResetGameState();
+        GameState.ResetForNewRun();
+        Services.UseRecorders();
+        OfflineTime.firstLaunch = false;
+        var probe = new NetworkReachabilityProbe();
+        Application.ReachabilityProbe = probe.Current;
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsRoot = RepoPaths.Assets,
+            GameAssemblies = [typeof(LevelController).Assembly],
+            Seed = 19,
+        });
+        host.LoadScene(0);
+        host.RunFrames(120);
+        var frames = seconds * 60;
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+            var due = t0 + ((i + 1) * Stopwatch.Frequency / 60);
+            while (Stopwatch.GetTimestamp() < due)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        var elapsed = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle menu, {frames} frames in {elapsed:F1} s: {bytes / elapsed:F0} B a second"));
+    }
 }
