@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     /// <summary>Spawn this many unit sprites and report draw calls and frame time (0: off).</summary>
     public int BenchDraw { get; set; }
 
+    /// <summary>Print the milliseconds from process start to the first frame presented.</summary>
+    public bool StartupMark { get; set; }
+
     /// <summary>Write the run's seed, notes and input to this file at the end (null: no recording).</summary>
     public string? RecordPath { get; set; }
 
@@ -29,8 +32,15 @@ public sealed class DesktopOptions
     /// <summary>With a replay: run it without a window and print the end state.</summary>
     public bool Headless { get; set; }
 
-    /// <summary>Print the milliseconds from process start to the first frame presented.</summary>
-    public bool StartupMark { get; set; }
+    /// <summary>The window size asked for on the command line (null: the remembered one).</summary>
+    public (int Width, int Height)? Window { get; set; }
 
-    public bool ShowHelp { get; set; }
+    /// <summary>Start in fullscreen (false: as remembered).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Move the settings file aside and end, instead of running the game.</summary>
+    public bool ResetProgress { get; set; }
+
+    /// <summary>With <see cref="ResetProgress"/>: do not ask on the terminal.</summary>
+    public bool AssumeYes { get; set; }
 }
