@@ -17,6 +17,7 @@ internal sealed class DesktopGame : Game
     private readonly FrameStats stats = new();
     private SceneDrawer? drawer;
     private PadCursor? cursor;
+    private FocusRing? focus;
     private int framesDone;
     private bool fullscreen;
     private bool f11Before;
@@ -54,6 +55,7 @@ internal sealed class DesktopGame : Game
         Window.Title = "Vornick";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => input.NoteKeyDown(e.Key);
     }
 
     public int ExitCode { get; private set; }
@@ -104,6 +106,8 @@ internal sealed class DesktopGame : Game
 
         drawer.Draw();
         IsMouseVisible = !host.World.PadPointer.Visible;
+        focus ??= new FocusRing(GraphicsDevice);
+        focus.Draw(host.World.Keys);
         cursor ??= new PadCursor(GraphicsDevice);
         cursor.Draw(host.World.PadPointer);
         framesDone++;
@@ -168,6 +172,7 @@ internal sealed class DesktopGame : Game
     {
         drawer?.Dispose();
         cursor?.Dispose();
+        focus?.Dispose();
         base.UnloadContent();
     }
 

@@ -110,7 +110,7 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal(0, ads.Shows);
     }
 
-    // With money on screen the back key neither quits nor opens anything; with none it quits as before.
+    // With money on screen the back key neither quits nor opens anything; with none it asks before quitting.
     [Theory]
     [InlineData("final")]
     [InlineData("earnings")]
@@ -127,7 +127,8 @@ public sealed class MoneyAndProgressTests : IDisposable
         }
 
         host!.PressKey(KeyCode.Escape);
-        Assert.Equal(screen == "menu", host.World.QuitRequested);
+        Assert.False(host.World.QuitRequested);
+        Assert.Equal(screen == "menu", game.quitPanel!.activeSelf);
         if (screen != "menu")
         {
             Assert.True(game.finalPanel!.activeInHierarchy || game.EarningPanel!.activeInHierarchy);
