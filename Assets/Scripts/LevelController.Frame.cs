@@ -82,9 +82,7 @@ public partial class LevelController
         CameraController.MoveToDefault(1f);
         GameInProgress = false;
         AiController.Stop();
-        ArrowController.ArrowCount = 0;
-        DestroyTagged(ArrowTag);
-        DestroyTagged(MainArrowTag);
+        ArrowController.ClearAll();
 
         var level = Level.transform;
         for (var s = 0; s < level.childCount; s++)
@@ -100,18 +98,9 @@ public partial class LevelController
 
         if (won)
         {
-            LevelNumber = levelNumber + 1;
+            LevelNumber = StoredCount.Raise(levelNumber);
         }
 
         UpdateDifficulty(won);
-    }
-
-    private static void DestroyTagged(string tag)
-    {
-        var found = GameObject.FindGameObjectsWithTag(tag);
-        for (var i = 0; i < found.Length; i++)
-        {
-            Destroy(found[i]);
-        }
     }
 }

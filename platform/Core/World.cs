@@ -51,6 +51,8 @@ public sealed partial class World
     /// <summary>The gamepad's cursor; the host draws it while it is visible.</summary>
     public VirtualPointer PadPointer { get; } = new();
 
+    public KeyboardNavigation Keys { get; } = new();
+
     internal Timers Timers { get; }
 
     internal ComponentRegistry Registry { get; }
@@ -104,6 +106,7 @@ public sealed partial class World
     public void StepFrame(float unscaledDelta)
     {
         PadPointer.Apply(Input, unscaledDelta, ScreenWidth, ScreenHeight);
+        Keys.Apply(Input, ScreenWidth, ScreenHeight);
         var steps = Battle.Speed;
         for (var i = 0; i < steps; i++)
         {

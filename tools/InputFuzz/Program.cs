@@ -1,36 +1,29 @@
 using System.Collections.Concurrent;
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using CsCheck;
 using Vornick.InputFuzz;
+using Vornick.Platform.Desktop;
 
 // Feeds each reader generated and broken inputs and reports what escaped: an exception, an invalid result, or a
-// valid input read differently. Usage: InputFuzz [--inputs N] [--reader settings|config|replay|all] [--seed S]
-var inputs = 1_000_000L;
-var which = "all";
-string? seed = null;
-for (var i = 0; i < args.Length; i++)
+// valid input read differently.
+var readerNames = string.Join('|', Readers.All.Select(r => r.Name)) + "|all";
+var inputsOption = CommandLineRun.Value<long>("--inputs", "N", "inputs per reader", "--inputs needs a whole number, at least 1", (string text, out long value) =>
+    long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
+inputsOption.DefaultValueFactory = _ => 1_000_000L;
+var readerOption = CommandLineRun.Text("--reader", readerNames, "the reader to feed", "--reader needs " + readerNames);
+readerOption.DefaultValueFactory = _ => "all";
+var seedOption = CommandLineRun.Text("--seed", "S", "the generator's seed, to run a reported case again (default: a new one)", "--seed needs a seed");
+var command = new RootCommand("InputFuzz: feeds the game's readers generated and broken inputs and reports what escaped.") { inputsOption, readerOption, seedOption };
+if (CommandLineRun.Parse(command, args, out var exitCode) is not { } parsed)
 {
-    switch (args[i])
-    {
-        case "--inputs" when i + 1 < args.Length && long.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
-            inputs = n;
-            i++;
-            break;
-        case "--reader" when i + 1 < args.Length:
-            which = args[++i];
-            break;
-        case "--seed" when i + 1 < args.Length:
-            seed = args[++i];
-            break;
-        case "--help" or "-h":
-            Console.WriteLine("usage: InputFuzz [--inputs N] [--reader " + string.Join('|', Readers.All.Select(r => r.Name)) + "|all] [--seed S]");
-            return 0;
-        default:
-            Console.Error.WriteLine($"error: unknown argument '{args[i]}' (try --help)");
-            return 2;
-    }
+    return exitCode;
 }
+
+var inputs = parsed.GetValue(inputsOption);
+var which = parsed.GetValue(readerOption)!;
+var seed = parsed.GetValue(seedOption);
 
 var chosen = Readers.All.Where(r => which == "all" || r.Name == which).ToList();
 if (chosen.Count == 0)
