@@ -11,6 +11,10 @@ public partial class CanvasController : MonoBehaviour
     public const string TapToPlayText = "TAP\nTO PLAY";
     public const string NoInternetText = "NO\n<pos=45>INTERNET";
 
+    // The menu's line while the start control is off: result 1 of the connectivity test, then result 2.
+    public const string NoNetworkHint = "No network: battles need one. Checking again by itself.";
+    public const string NoServerHint = "The server does not answer: battles need it. Checking again by itself.";
+
     public static CanvasController? instance;
     public static bool connection;
 
@@ -19,6 +23,7 @@ public partial class CanvasController : MonoBehaviour
     public GameObject? startButton;
     public Button? tapToStartButton;
     public Text? tapToStartText;
+    public Text? noInternetHint;
     public GameObject? settingsButton;
     public GameObject? shopButton;
     public GameObject? dotShop;
@@ -150,7 +155,7 @@ public partial class CanvasController : MonoBehaviour
     public void CompleteMethod(int result)
     {
         connection = result == 0;
-        SetStartControl(result == 0);
+        SetStartControl(result == 0, result == 1 ? NoNetworkHint : NoServerHint);
     }
 
     public void ClearArrows() => ArrowController.ClearAll();
@@ -213,7 +218,7 @@ public partial class CanvasController : MonoBehaviour
         if (Application.internetReachability != NetworkReachability.NotReachable)
         {
             connection = true;
-            SetStartControl(true);
+            SetStartControl(true, string.Empty);
         }
         else
         {
@@ -221,8 +226,15 @@ public partial class CanvasController : MonoBehaviour
         }
     }
 
-    private void SetStartControl(bool working)
+    private void SetStartControl(bool working, string why)
     {
+        var hintShown = !working && Showing(startButton);
+        if (noInternetHint != null && (noInternetHint.gameObject.activeSelf != hintShown || noInternetHint.text != why))
+        {
+            noInternetHint.text = why;
+            noInternetHint.gameObject.SetActive(hintShown);
+        }
+
         if (tapToStartButton != null)
         {
             tapToStartButton.interactable = working;

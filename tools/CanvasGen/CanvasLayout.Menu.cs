@@ -15,7 +15,10 @@ internal static partial class CanvasLayout
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
         Node("startButton", At(0, 700, 620, 230, 0.5, 0), null, Of(
             Node("tapToStart", Fill(), Of(Image("button", Look.Accent, sliced: true), Button(Call("ButtonStartPressed"))),
-                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 76))))))),
+                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 76))))),
+            // While the button is off for want of a connection: why, and that it needs no action. A card of its own
+            // on the button's lower edge, so it reads over whatever lies under it and moves with the button.
+            Node("noInternetHint", At(0, 0, 960, 84, 0.5, 0), Of(Image("panel", Look.Card, sliced: true, raycast: false), Label(string.Empty, 34, Look.Ink)), active: false))),
         UpgradePanel(),
         ChooseCountry()));
 
