@@ -31,6 +31,9 @@ public partial class CanvasController
 
     public TimeSpan oneDay = TimeSpan.FromHours(24);
 
+    [NonSerialized]
+    private Coroutine? starFill;
+
     public void StarClick()
     {
         var events = EventSystem.current;
@@ -47,12 +50,21 @@ public partial class CanvasController
         }
 
         events!.SetSelectedGameObject(null);
+
+        // A new choice replaces the fill still running, and the submit button waits for the new fill, so the stars
+        // shown are always the grade that would be sent.
+        if (starFill != null)
+        {
+            StopCoroutine(starFill);
+        }
+
+        DisableRateButton();
         for (var i = 0; i < row.childCount; i++)
         {
             TintStar(row.GetChild(i), StarEmptyColor);
         }
 
-        StartCoroutine(StarsAnimation(row, grade));
+        starFill = StartCoroutine(StarsAnimation(row, grade));
     }
 
     public IEnumerator StarsAnimation(Transform starRow, int stars)
@@ -124,12 +136,15 @@ public partial class CanvasController
     private void LoadRateUs()
     {
         ratedFlag = PlayerPrefs.GetInt(RatedFlagKey, 0);
-        rateUsCount = PlayerPrefs.GetInt(RateUsCountKey, 0);
+        rateUsCount = StoredCount.Read(RateUsCountKey, 0);
         rateDayFlag = PlayerPrefs.GetInt(RateDayFlagKey, 0);
         var now = Clock.UtcNow;
         timeFromLastClose = TimeStamp.TryRead(PlayerPrefs.GetString(TimerRateUsKey, TimeStamp.Never), out var closed) ? closed : now;
         currentTime = now - timeFromLastClose;
-        if (currentTime >= oneDay)
+
+        // A close stamped in the future (a clock set back, an edited file) counts as long past: otherwise the prompt
+        // would stay silent until that date.
+        if (currentTime >= oneDay || currentTime < TimeSpan.Zero)
         {
             rateDayFlag = 0;
             PlayerPrefs.SetInt(RateDayFlagKey, 0);

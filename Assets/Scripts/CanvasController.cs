@@ -18,6 +18,9 @@ public partial class CanvasController : MonoBehaviour
     public static CanvasController? instance;
     public static bool connection;
 
+    // The checker a test is running on, none when no test is in flight; a checker put in its place starts afresh.
+    private static IConnectivityChecker? testRunningOn;
+
     public LevelController? levelControl;
 
     public GameObject? startButton;
@@ -72,6 +75,7 @@ public partial class CanvasController : MonoBehaviour
         Hide(pauseButton);
         Hide(exitPanel);
         Hide(pausePanel);
+        Hide(quitPanel);
         Hide(settingsPanel);
         Hide(rateUsPanel);
         DisableRateButton();
@@ -154,6 +158,7 @@ public partial class CanvasController : MonoBehaviour
 
     public void CompleteMethod(int result)
     {
+        testRunningOn = null;
         connection = result == 0;
         SetStartControl(result == 0, result == 1 ? NoNetworkHint : NoServerHint);
     }
@@ -178,6 +183,7 @@ public partial class CanvasController : MonoBehaviour
     {
         instance = null;
         connection = false;
+        testRunningOn = null;
         startUnitUpFree = false;
         produceSpeedUpFree = false;
         offlineEarningUpFree = false;
@@ -220,10 +226,19 @@ public partial class CanvasController : MonoBehaviour
             connection = true;
             SetStartControl(true, string.Empty);
         }
-        else
+        else if (!ReferenceEquals(testRunningOn, Connectivity.Checker))
         {
-            Connectivity.Checker.Check(CompleteMethod);
+            // One test at a time: a new one every frame piled up attempts for as long as the network was off.
+            testRunningOn = Connectivity.Checker;
+            testRunningOn.Check(OnConnectivityTested);
         }
+    }
+
+    // The answer may come after a scene load; it goes to the canvas showing then, and frees the next test either way.
+    private static void OnConnectivityTested(int result)
+    {
+        testRunningOn = null;
+        instance?.CompleteMethod(result);
     }
 
     private void SetStartControl(bool working, string why)
@@ -246,6 +261,7 @@ public partial class CanvasController : MonoBehaviour
         }
     }
 
+    // In a battle the back key pauses (the in-level back button asks to leave), and closes whichever prompt is up.
     private void BackKey()
     {
         // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
@@ -256,15 +272,19 @@ public partial class CanvasController : MonoBehaviour
 
         if (!LevelController.GameInProgress)
         {
-            Application.Quit();
+            MenuBackKey();
         }
         else if (Showing(exitPanel))
         {
             StartCloseExitPanel();
         }
+        else if (Showing(pausePanel))
+        {
+            StartClosePausePanel();
+        }
         else
         {
-            ShowExitPanel();
+            ShowPausePanel();
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class CommandLine
     {
         Root = new RootCommand("Vornick: a real-time territory-conquest game.")
         {
-            Frames, Screenshot, ScreenshotEvery, DataDir, Seed, Assets, Scene, BenchDraw, Record, Replay, Headless,
+            Frames, Screenshot, ScreenshotEvery, DataDir, Seed, Assets, Scene, BenchDraw, StartupMark, Record, Replay, Headless,
             Window, Fullscreen, ResetProgress, Yes,
         };
         // Which options are given, not their values: a value that does not read is already an error of its own.
@@ -69,6 +69,9 @@ public sealed class CommandLine
     public Option<int> BenchDraw { get; } = CommandLineRun.Count(
         "--bench-draw", 1, "N", "put N unit sprites on screen and report draw calls and frame time", "--bench-draw needs a whole number of units, at least 1");
 
+    public Option<bool> StartupMark { get; } = CommandLineRun.Flag(
+        "--startup-mark", "print the time from process start to the first frame on screen");
+
     public Option<string?> Record { get; } = CommandLineRun.Text(
         "--record", "FILE", "write the seed, the level, the configuration and the input to FILE at the end", "--record needs a file name");
 
@@ -103,6 +106,7 @@ public sealed class CommandLine
         AssetsDir = result.GetValue(Assets),
         Scene = result.GetValue(Scene),
         BenchDraw = result.GetValue(BenchDraw),
+        StartupMark = result.GetValue(StartupMark),
         RecordPath = result.GetValue(Record),
         ReplayPath = result.GetValue(Replay),
         Headless = result.GetValue(Headless),
