@@ -130,6 +130,7 @@ public partial class CanvasController : MonoBehaviour
         }
 
         Hide(dotShop);
+        FrameMenuOnLand();
     }
 
     protected override void Update()
