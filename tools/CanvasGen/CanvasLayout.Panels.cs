@@ -91,6 +91,8 @@ internal static partial class CanvasLayout
             }
         }
 
+        // The build's version in the bottom-right corner, written by the label's own component at start.
+        rows.Add(Node("version", At(-170, 50, 300, 60, 1, 0), Of(Label("v", 30, Look.Muted, "MiddleRight"), Component("VersionLabel"))));
         return Panel("settingsPanel", 900, 1280, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
     }
 
