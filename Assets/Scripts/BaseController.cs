@@ -91,7 +91,7 @@ public partial class BaseController : MonoBehaviour
         UnitCountInternal = Owner switch
         {
             OwnerEnum.Neutral => Balance.NeutralUnitCap(level),
-            OwnerEnum.Player => Balance.PlayerStartingUnits(PlayerPrefs.GetInt("start_unit_level", 1) - 1),
+            OwnerEnum.Player => Balance.PlayerStartingUnits(CanvasController.UpgradeLevel(CanvasController.StartUnitLevelKey)),
             _ => Balance.EnemyStartingUnits(level),
         };
     }
@@ -117,7 +117,7 @@ public partial class BaseController : MonoBehaviour
             }
 
             rate = Owner == OwnerEnum.Player
-                ? Balance.PlayerUnitProduction(PlayerPrefs.GetInt("produce_unit_level", 1) - 1)
+                ? Balance.PlayerUnitProduction(CanvasController.UpgradeLevel(CanvasController.ProduceUnitLevelKey))
                 : Balance.EnemyUnitProduction(level);
         }
 

@@ -21,19 +21,29 @@ public partial class CanvasController
     public int earningSum;
     public Image? collectEarningsButton;
 
+    // The time away pays once: a second click while the panel closes, or a video after a plain collect, pays nothing.
+    [NonSerialized]
+    private bool earningsCollected;
+
     public GameObject? EarningPanel => timeAwayText != null ? timeAwayText.transform.parent?.parent?.gameObject : null;
 
     public void SetCheckCollectButtonColor() => checkCollectColor = true;
 
     public void NotMultiplyEarningMoney()
     {
+        // While the video asked for runs, its reward is the panel's payment.
+        if (earningsCollected || LevelController.multiplyMoney)
+        {
+            return;
+        }
+
         checkCollectColor = false;
         StartEarningPanelAnimation(earningSum);
     }
 
     public void ButtonMultiplyPressed()
     {
-        if (!VideoReady())
+        if (earningsCollected || LevelController.multiplyMoney || !VideoReady())
         {
             return;
         }
@@ -50,6 +60,12 @@ public partial class CanvasController
 
     public void StartEarningPanelAnimation(int sum)
     {
+        if (earningsCollected)
+        {
+            return;
+        }
+
+        earningsCollected = true;
         PlayCanvas("close_earning_panel");
         Show(startButton);
         ShowShopButtonFromSecondLevel();

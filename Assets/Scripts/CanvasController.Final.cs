@@ -31,6 +31,11 @@ public partial class CanvasController
     [NonSerialized]
     public GameObject? confetti_left;
 
+    // The panel pays once: it stays clickable while it closes, and a second click, or a video after a plain
+    // continue, must not pay again.
+    [NonSerialized]
+    private bool finalRewardPaid;
+
     [NonSerialized]
     public GameObject? confetti_right;
 
@@ -54,6 +59,7 @@ public partial class CanvasController
     public void RunFinalAnimation(int reward)
     {
         var shown = ShownReward(reward, LevelController.levelNumber);
+        finalRewardPaid = false;
         StopBalanceAnimation();
         Show(sumBackground);
         Show(sumBackground?.transform.parent?.gameObject);
@@ -67,13 +73,20 @@ public partial class CanvasController
 
     public void ButtonContinuePressed()
     {
+        // While the video asked for runs, its reward is the panel's payment.
+        if (finalRewardPaid || LevelController.rewardMoney)
+        {
+            return;
+        }
+
+        finalRewardPaid = true;
         AddMoney(ReadReward(levelReward_text?.text ?? "+0<"), true);
         FinishSettings();
     }
 
     public void ButtonXMoneyPressed()
     {
-        if (!VideoReady())
+        if (finalRewardPaid || LevelController.rewardMoney || !VideoReady())
         {
             return;
         }
@@ -87,6 +100,12 @@ public partial class CanvasController
 
     public void RewardMoney()
     {
+        if (finalRewardPaid)
+        {
+            return;
+        }
+
+        finalRewardPaid = true;
         var reward = ReadReward(levelReward_text?.text ?? "+0<");
         AddMoney(SaturatingMultiply(reward, 3), true);
         FinishSettings();

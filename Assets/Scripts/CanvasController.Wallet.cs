@@ -55,6 +55,10 @@ public partial class CanvasController
 
     private Animator? BalanceAnimator => BalanceBlock?.GetComponent<Animator>();
 
+    // The one reading of a stored upgrade level, for the menu's labels and for the battle alike, so a battle plays
+    // exactly the level the menu shows.
+    public static int UpgradeLevel(string key) => PlayerPrefs.GetInt(key, 0);
+
     public void UpdateText(int newValue)
     {
         if (counting != null)
@@ -193,9 +197,9 @@ public partial class CanvasController
         sumCount = Math.Max(0, PlayerPrefs.GetInt(SumKey, 0));
         SetLabel(sum_text, sumCount.ToString(CultureInfo.InvariantCulture));
         StopBalanceAnimation();
-        startUnitLevel = PlayerPrefs.GetInt(StartUnitLevelKey, 0);
-        produceUnitLevel = PlayerPrefs.GetInt(ProduceUnitLevelKey, 0);
-        offlineEarningLevel = PlayerPrefs.GetInt(OfflineEarningsLevelKey, 0);
+        startUnitLevel = UpgradeLevel(StartUnitLevelKey);
+        produceUnitLevel = UpgradeLevel(ProduceUnitLevelKey);
+        offlineEarningLevel = UpgradeLevel(OfflineEarningsLevelKey);
         SetPrice(unitsStartUpgrade_price, Balance.StartingUnitCost(startUnitLevel));
         SetPrice(unitsProduceUpgrade_price, Balance.UnitProductionCost(produceUnitLevel));
         SetPrice(offlineEarningsUpgrade_price, Balance.OfflineIncomeCost(offlineEarningLevel));

@@ -153,18 +153,7 @@ public partial class CanvasController : MonoBehaviour
         SetStartControl(result == 0);
     }
 
-    public void ClearArrows()
-    {
-        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.ArrowTag))
-        {
-            Destroy(a);
-        }
-
-        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.MainArrowTag))
-        {
-            Destroy(a);
-        }
-    }
+    public void ClearArrows() => ArrowController.ClearAll();
 
     public void PlayZoomDelay() => AudioPlayer.Instance?.PlayZoom();
 
@@ -247,6 +236,12 @@ public partial class CanvasController : MonoBehaviour
 
     private void BackKey()
     {
+        // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
+        if (PaymentPending)
+        {
+            return;
+        }
+
         if (!LevelController.GameInProgress)
         {
             Application.Quit();
@@ -260,6 +255,9 @@ public partial class CanvasController : MonoBehaviour
             ShowExitPanel();
         }
     }
+
+    private bool PaymentPending => Showing(finalPanel) || Showing(EarningPanel) || LevelController.rewardMoney
+        || LevelController.multiplyMoney || startUnitUpFree || produceSpeedUpFree || offlineEarningUpFree;
 
     private void SetLevelLabel()
     {

@@ -2,8 +2,8 @@ using Vornick.Platform;
 
 namespace Vornick.Game;
 
-// The two opt-in rows under the settings switches, with the same look: owner marks and the game-speed control.
-// Both are off until the player turns them on, and neither is reported.
+// The extra rows under the settings switches, with the same look: owner marks (off until the player turns them on),
+// the game-speed control (on until the player turns it off) and the difficulty choice. None is reported.
 public class ExtraSwitches : MonoBehaviour
 {
     public Toggle? ownerMarksToggle;
@@ -16,6 +16,7 @@ public class ExtraSwitches : MonoBehaviour
     public GameObject? ownerMarksTextOff;
     public GameObject? gameSpeedTextOn;
     public GameObject? gameSpeedTextOff;
+    public Text? difficultyText;
 
     private Vector2 ownerMarksHandlePosition;
     private Vector2 gameSpeedHandlePosition;
@@ -32,6 +33,13 @@ public class ExtraSwitches : MonoBehaviour
         GameSpeed.Set(on);
     }
 
+    // The difficulty row's button steps through the choices, Adaptive after Brutal.
+    public void CycleDifficulty()
+    {
+        DifficultyChoice.Cycle();
+        ShowDifficulty();
+    }
+
     protected override void Awake()
     {
         ownerMarksHandlePosition = ownerMarksHandleRectTransform?.anchoredPosition ?? default;
@@ -39,10 +47,20 @@ public class ExtraSwitches : MonoBehaviour
         ownerMarksToggle?.onValueChanged.AddListener(OnSwitchOwnerMarks);
         gameSpeedToggle?.onValueChanged.AddListener(OnSwitchGameSpeed);
         var marks = PlayerPrefs.GetInt(OwnerMarks.Key, 0) == 1;
-        var speed = PlayerPrefs.GetInt(GameSpeed.Key, 0) == 1;
+        var speed = PlayerPrefs.GetInt(GameSpeed.Key, GameSpeed.DefaultOn) == 1;
         ownerMarksToggle?.SetIsOnWithoutNotify(marks);
         gameSpeedToggle?.SetIsOnWithoutNotify(speed);
         OnSwitchOwnerMarks(marks);
         OnSwitchGameSpeed(speed);
+        DifficultyChoice.Load();
+        ShowDifficulty();
+    }
+
+    private void ShowDifficulty()
+    {
+        if (difficultyText != null)
+        {
+            difficultyText.text = DifficultyChoice.CurrentName;
+        }
     }
 }

@@ -3,12 +3,16 @@ using Vornick.Platform;
 
 namespace Vornick.Game;
 
-// An opt-in control: the battle at 1x, 2x or 3x. The speed is the battle clock's, so a faster battle passes through
-// the same states as a normal one, only more of them per frame. It holds only while a battle runs unpaused; the
-// menu, the pause panel and the level-end sequence always run at 1x. Tab or the button cycles, 1 to 3 pick.
+// The battle at 1x, 2x or 3x, on the battle's top bar unless the player turns it off in the settings. The speed is
+// the battle clock's, so a faster battle passes through the same states as a normal one, only more of them per
+// frame. It holds only while a battle runs unpaused; the menu, the pause panel and the level-end sequence always run
+// at 1x. Tab or the button cycles, 1 to 3 pick.
 public class GameSpeed : MonoBehaviour
 {
     public const string Key = "vornick.gameSpeed";
+
+    // On a desktop the control is there from the first battle; the settings row hides it.
+    public const int DefaultOn = 1;
 
     private static readonly (KeyCode Key, int Speed)[] Picks = [(KeyCode.Alpha1, 1), (KeyCode.Alpha2, 2), (KeyCode.Alpha3, 3)];
 
@@ -30,7 +34,7 @@ public class GameSpeed : MonoBehaviour
 
     public void CycleSpeed() => Chosen = (Chosen % BattleClock.MaxSpeed) + 1;
 
-    protected override void Awake() => On = PlayerPrefs.GetInt(Key, 0) == 1;
+    protected override void Awake() => On = PlayerPrefs.GetInt(Key, DefaultOn) == 1;
 
     protected override void Update()
     {

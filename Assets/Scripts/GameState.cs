@@ -19,5 +19,6 @@ public static class GameState
         Server.ResetForNewRun();
         Balance.RandomRange = SharedRandom.Range;
         UnitsProduced.Reset();
+        DifficultyChoice.ResetForNewRun();
     }
 }

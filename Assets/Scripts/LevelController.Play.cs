@@ -56,8 +56,7 @@ public partial class LevelController
     {
         CameraController.AnimationCompleted -= AnimationCompleted;
         GameInProgress = true;
-        ActualDifficulty = LookUpActualDifficulty();
-        AiController.Start(Level, Balance.PlayerEnemyUnitCap(levelNumber), Server.Config.AiSettingsFor(ActualDifficulty));
+        AiController.Start(Level, Balance.PlayerEnemyUnitCap(levelNumber), AiSettingsForPlay());
 
         if (CanvasController.instance != null)
         {
@@ -72,6 +71,20 @@ public partial class LevelController
                 b.gameObject.SetActive(true);
             }
         });
+    }
+
+    // The adaptive difficulty's row, or the row of the player's fixed choice whatever the map.
+    private static AiController.Settings AiSettingsForPlay()
+    {
+        var choice = DifficultyChoice.Current;
+        if (choice == DifficultyChoice.Adaptive)
+        {
+            ActualDifficulty = LookUpActualDifficulty();
+            return Server.Config.AiSettingsFor(ActualDifficulty);
+        }
+
+        ActualDifficulty = DifficultyChoice.RowOf(choice, Server.Config);
+        return DifficultyChoice.SettingsOf(choice, Server.Config);
     }
 
     public void NextLevel()

@@ -48,6 +48,7 @@ public partial class LevelController
         LevelNumber = PlayerPrefs.GetInt(LevelNumberKey, 0);
         Difficulty = PlayerPrefs.GetInt(DifficultyKey, 0);
         ActualDifficulty = difficulty;
+        DifficultyChoice.Load();
 
         isSound = PlayerPrefs.GetInt(SoundKey, 1);
         isMusic = PlayerPrefs.GetInt(MusicKey, 1);

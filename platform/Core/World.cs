@@ -194,12 +194,8 @@ public sealed partial class World
     public void Shutdown()
     {
         MakeCurrent();
-        foreach (var go in RootsSnapshot())
-        {
-            DestroyNow(go);
-        }
-
         keptAcrossLoads.Clear();
+        DestroyRoots();
         pendingDestroy.Clear();
         delayedDestroy.Clear();
         if (ReferenceEquals(Current, this))
@@ -360,16 +356,37 @@ public sealed partial class World
 
     private void UnloadScene()
     {
-        foreach (var go in RootsSnapshot())
-        {
-            if (!keptAcrossLoads.Contains(go))
-            {
-                DestroyNow(go);
-            }
-        }
-
+        DestroyRoots();
         pendingDestroy.RemoveAll(o => o.IsDestroyed);
         delayedDestroy.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    // Destroys every root not kept across loads. Objects that destroy callbacks make belong to the scene that is
+    // going and go with it, in further rounds; a scene whose objects never stop making more is a fault.
+    private void DestroyRoots()
+    {
+        for (var round = 0; ; round++)
+        {
+            var destroyed = false;
+            foreach (var go in RootsSnapshot())
+            {
+                if (!go.IsDestroyed && !keptAcrossLoads.Contains(go))
+                {
+                    DestroyNow(go);
+                    destroyed = true;
+                }
+            }
+
+            if (!destroyed)
+            {
+                return;
+            }
+
+            if (round == 16)
+            {
+                throw new InvalidOperationException("Destroy callbacks keep making new objects while the scene unloads");
+            }
+        }
     }
 
     private List<GameObject> RootsSnapshot()

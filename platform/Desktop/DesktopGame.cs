@@ -22,7 +22,7 @@ internal sealed class DesktopGame : Game
     private int windowedWidth;
     private int windowedHeight;
 
-    public DesktopGame(DesktopHost host, (int Width, int Height) stored)
+    public DesktopGame(DesktopHost host, (int Width, int Height) stored, bool startFullscreen)
     {
         this.host = host;
 
@@ -39,6 +39,15 @@ internal sealed class DesktopGame : Game
         };
         windowedWidth = width;
         windowedHeight = height;
+        if (startFullscreen)
+        {
+            fullscreen = true;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.HardwareModeSwitch = false;
+            graphics.IsFullScreen = true;
+        }
+
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Vornick";
@@ -181,6 +190,7 @@ internal sealed class DesktopGame : Game
             graphics.HardwareModeSwitch = false;
             graphics.IsFullScreen = fullscreen;
             graphics.ApplyChanges();
+            DesktopHost.RememberFullscreen(fullscreen);
         }
 
         f11Before = down;

@@ -9,7 +9,7 @@ public sealed class ProductionTests
 
     [Theory]
     [InlineData(0, 0, 1.0f)]
-    [InlineData(0, 11, 1.73f)]
+    [InlineData(0, 11, 1.803f)]
     [InlineData(25, 0, 1.0f)]
     public void A_player_base_grows_at_the_rate_of_its_production_upgrade(int levelNumber, int produceLevel, float perSecond)
     {
@@ -121,8 +121,8 @@ public sealed class ProductionTests
     [Theory]
     [InlineData(OwnerEnum.Neutral, 0, 1, 10)]
     [InlineData(OwnerEnum.Neutral, 45, 1, 30)]
-    [InlineData(OwnerEnum.Player, 0, 1, 10)]
-    [InlineData(OwnerEnum.Player, 0, 4, 13)]
+    [InlineData(OwnerEnum.Player, 0, 0, 10)]
+    [InlineData(OwnerEnum.Player, 0, 4, 14)]
     public void Resetting_sets_the_starting_garrison_of_the_owner(OwnerEnum owner, int levelNumber, int startLevel, int expected)
     {
         using var f = BattleFixture.Create(levelNumber, new BaseSpec(owner, 0, 0, Count: 77));

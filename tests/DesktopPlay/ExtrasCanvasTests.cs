@@ -17,40 +17,42 @@ public sealed class ExtrasCanvasTests : IDisposable
         GameSpeed.Chosen = 1;
     }
 
+    // Owner marks start off; the speed control starts on. Each row stores its own key when flipped.
     [Theory]
-    [InlineData("ownerMarks", OwnerMarks.Key)]
-    [InlineData("gameSpeed", GameSpeed.Key)]
-    public void An_opt_in_row_starts_off_stores_its_own_key_when_flipped_and_reports_nothing(string row, string key)
+    [InlineData("ownerMarks", OwnerMarks.Key, false)]
+    [InlineData("gameSpeed", GameSpeed.Key, true)]
+    public void An_extra_row_starts_at_its_default_stores_its_own_key_when_flipped_and_reports_nothing(string row, string key, bool startsOn)
     {
         var f = Open();
-        Assert.True(f.Find($"settingsPanel/window/{row}/toggle/off").activeSelf);
-        Assert.False(OwnerMarks.On || GameSpeed.On);
+        Assert.Equal(!startsOn, f.Find($"settingsPanel/window/{row}/toggle/off").activeSelf);
+        Assert.Equal(startsOn, row == "ownerMarks" ? OwnerMarks.On : GameSpeed.On);
 
         f.Canvas.ShowSettingsPanel();
         f.Host.RunSeconds(0.5f);
         f.Tap($"settingsPanel/window/{row}/toggle");
-        Assert.Equal(1, PlayerPrefs.GetInt(key, 0));
-        Assert.True(row == "ownerMarks" ? OwnerMarks.On : GameSpeed.On);
-        Assert.True(f.Showing($"settingsPanel/window/{row}/toggle/on"));
+        Assert.Equal(startsOn ? 0 : 1, PlayerPrefs.GetInt(key, -1));
+        Assert.Equal(!startsOn, row == "ownerMarks" ? OwnerMarks.On : GameSpeed.On);
+        Assert.Equal(!startsOn, f.Showing($"settingsPanel/window/{row}/toggle/on"));
         Assert.DoesNotContain(f.EventLog.Calls, c => c.Name is not null && (c.Name.Contains("MARKS", StringComparison.Ordinal) || c.Name.Contains("SPEED", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Stored_opt_ins_come_back_on_at_load()
+    public void Stored_choices_come_back_at_load()
     {
         var f = Open(() =>
         {
             PlayerPrefs.SetInt(OwnerMarks.Key, 1);
-            PlayerPrefs.SetInt(GameSpeed.Key, 1);
+            PlayerPrefs.SetInt(GameSpeed.Key, 0);
         });
-        Assert.True(OwnerMarks.On && GameSpeed.On);
-        Assert.True(f.Find("settingsPanel/window/gameSpeed/toggle/on").activeSelf);
+        Assert.True(OwnerMarks.On);
+        Assert.False(GameSpeed.On);
+        Assert.True(f.Find("settingsPanel/window/gameSpeed/toggle/off").activeSelf);
     }
 
     [Fact]
-    public void Without_the_setting_there_is_no_speed_control_and_the_battle_stays_at_normal_speed()
+    public void With_the_setting_turned_off_there_is_no_speed_control_and_the_battle_stays_at_normal_speed()
     {
-        var f = Open();
+        var f = Open(() => PlayerPrefs.SetInt(GameSpeed.Key, 0));
         EnterBattle(f);
         f.Host.PressKey(KeyCode.Tab);
         f.Host.PressKey(KeyCode.Alpha3);
@@ -59,9 +61,9 @@ public sealed class ExtrasCanvasTests : IDisposable
     }
 
     [Fact]
-    public void With_the_setting_the_key_and_the_button_change_the_speed_which_holds_only_while_the_battle_runs()
+    public void By_default_the_key_and_the_button_change_the_speed_which_holds_only_while_the_battle_runs()
     {
-        var f = Open(() => PlayerPrefs.SetInt(GameSpeed.Key, 1));
+        var f = Open();
         Assert.False(f.Showing("game/speedButton"));
         EnterBattle(f);
         Assert.True(f.Showing("game/speedButton"));

@@ -48,4 +48,35 @@ public sealed class WorkerTests
             Directory.Delete(dir, true);
         }
     }
+
+    // The settings' four fixed choices in place of the adaptive rows: one row per choice, the bases held at the end,
+    // and the share plot with the ordering summary.
+    [Fact]
+    public void A_run_of_the_fixed_choices_plays_easy_to_brutal_and_scores_the_share_of_bases()
+    {
+        var dir = Directory.CreateTempSubdirectory("vornick-sim-").FullName;
+        try
+        {
+            var (code, err) = SimWorker.RunTool("--assets", Support.RepoPaths.Assets, "--choices", "--levels", "3", "--runs", "1", "--workers", "2", "--max-seconds", "20", "--out", dir);
+
+            Assert.True(code == 0, err);
+            var rows = File.ReadAllLines(Path.Combine(dir, "results.csv"));
+            Assert.EndsWith("player_bases,bases", rows[0], StringComparison.Ordinal);
+            Assert.Equal(["3,1,", "3,2,", "3,3,", "3,4,"], rows[1..].Select(r => r[..4]));
+            foreach (var row in rows[1..])
+            {
+                var cells = row.Split(',');
+                Assert.Equal("timeout", cells[3]);
+                Assert.InRange(int.Parse(cells[14], System.Globalization.CultureInfo.InvariantCulture), 1, 6);
+                Assert.Equal("7", cells[15]);
+            }
+
+            Assert.True(new FileInfo(Path.Combine(dir, "share.png")).Length > 1000);
+            Assert.Contains("ordering easy >= normal >= hard >= brutal", File.ReadAllText(Path.Combine(dir, "ordering.txt")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -26,7 +26,15 @@ public sealed class BattleRunner
         }
 
         LevelController.levelNumber = order.Level;
-        LevelController.difficulty = order.Difficulty;
+        if (settings.Choices)
+        {
+            DifficultyChoice.Set(order.Difficulty);
+        }
+        else
+        {
+            LevelController.difficulty = order.Difficulty;
+        }
+
         using var host = new HeadlessHost(new HeadlessOptions
         {
             AssetsRoot = settings.AssetsRoot,
@@ -62,7 +70,9 @@ public sealed class BattleRunner
             units[i] = UnitsProduced.Of(BattleResult.Sides[i]);
         }
 
-        return new BattleResult(order, result, LevelController.ActualDifficulty, frames * (double)settings.FrameTime, units, frames, watch.Elapsed.TotalSeconds);
+        var bases = level.GetComponentsInChildren<BaseController>(true);
+        var mine = bases.Count(b => b.Owner == OwnerEnum.Player);
+        return new BattleResult(order, result, LevelController.ActualDifficulty, frames * (double)settings.FrameTime, units, frames, watch.Elapsed.TotalSeconds, mine, bases.Length);
     }
 
     // Everything process-wide a battle reads or leaves behind: the game's statics, the stored settings, the outside

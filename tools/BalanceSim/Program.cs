@@ -1,13 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using Vornick.BalanceSim;
 using Vornick.Game;
 using Vornick.Platform;
 
-var options = SimOptions.Parse(args, out var error);
-if (options is null || options.ShowHelp)
+if (SimOptions.Parse(args, out var exitCode) is not { } options)
 {
-    (options is null ? Console.Error : Console.Out).WriteLine((error is null ? string.Empty : "error: " + error + "\n") + SimOptions.Usage);
-    return options is null ? SimOptions.UsageExitCode : 0;
+    return exitCode;
 }
 
 string assets;
@@ -29,18 +28,25 @@ if (config is not null && !Server.UseDocument(config))
     return 1;
 }
 
-var settings = new SimSettings(assets, config, options.BotRow, options.MaxSeconds);
+var settings = new SimSettings(assets, config, options.BotRow, options.MaxSeconds, options.Choices);
 if (options.WorkerMode)
 {
     return Worker.Serve(settings, Console.In, Console.Out);
 }
 
-// The rows of the configuration in force: the document's when one is given, else the built-in one.
+// The rows of the configuration in force (the document's when one is given, else the built-in one), or the four
+// fixed choices of the settings.
 var difficulties = Server.Config.DifficultyLevels();
+var firstDifficulty = 0;
+if (options.Choices)
+{
+    (firstDifficulty, difficulties) = (DifficultyChoice.Easy, DifficultyChoice.Brutal + 1);
+}
+
 var orders = new List<BattleOrder>();
 for (var level = options.FirstLevel; level <= Math.Min(options.LastLevel, LevelController.totalLevels - 1); level++)
 {
-    for (var d = 0; d < difficulties; d++)
+    for (var d = firstDifficulty; d < difficulties; d++)
     {
         for (var k = 0; k < options.Runs; k++)
         {
@@ -49,7 +55,7 @@ for (var level = options.FirstLevel; level <= Math.Min(options.LastLevel, LevelC
     }
 }
 
-Console.Error.WriteLine($"{orders.Count} battles: levels {options.FirstLevel + 1}-{Math.Min(options.LastLevel, 43) + 1}, {difficulties} difficulty rows, {options.Runs} runs each, {options.Workers} workers");
+Console.Error.WriteLine($"{orders.Count} battles: levels {options.FirstLevel + 1}-{Math.Min(options.LastLevel, 43) + 1}, {difficulties - firstDifficulty} difficulties, {options.Runs} runs each, {options.Workers} workers");
 var bar = new ProgressBar(orders.Count);
 var watch = Stopwatch.StartNew();
 List<BattleResult> results;
@@ -68,8 +74,16 @@ var wall = watch.Elapsed.TotalSeconds;
 Directory.CreateDirectory(options.OutDir);
 Report.WriteCsv(Path.Combine(options.OutDir, "results.csv"), results);
 var source = options.ConfigPath is null ? "built-in configuration" : Path.GetFileName(options.ConfigPath);
-Report.PlotWinRates(Path.Combine(options.OutDir, "winrate.png"), results, difficulties, $"Win rate by level, bot row {options.BotRow}, {source}");
+Func<int, string> label = options.Choices ? Report.ChoiceLabel : d => "difficulty " + d.ToString(CultureInfo.InvariantCulture);
+Report.PlotWinRates(Path.Combine(options.OutDir, "winrate.png"), results, label, $"Win rate by level, bot row {options.BotRow}, {source}");
 Report.PlotLengths(Path.Combine(options.OutDir, "lengths.png"), results, options.MaxSeconds);
+if (options.Choices)
+{
+    Report.PlotShares(Path.Combine(options.OutDir, "share.png"), results, $"Player's share of bases after {options.MaxSeconds:0} s, bot row {options.BotRow}, {source}");
+    var ordering = Report.Ordering(results);
+    File.WriteAllText(Path.Combine(options.OutDir, "ordering.txt"), ordering);
+    Console.Error.Write(ordering);
+}
 
 var battleSeconds = results.Sum(r => r.Duration);
 var cpuSeconds = results.Sum(r => r.WallSeconds);

@@ -5,7 +5,8 @@ using ScottPlot;
 namespace Vornick.BalanceSim;
 
 // The outputs of a run: the CSV of every battle, in level, difficulty and seed order whatever order the workers
-// finished in; the win rate by level for each difficulty row; the distribution of level lengths.
+// finished in; the win rate by level for each difficulty row; the distribution of level lengths; with the fixed
+// difficulty choices, the player's share of bases by level and whether it falls as the choice gets harder.
 public static class Report
 {
     public static void WriteCsv(string path, IReadOnlyList<BattleResult> results)
@@ -22,10 +23,10 @@ public static class Report
     public static List<BattleResult> Sorted(IEnumerable<BattleResult> results) =>
         results.OrderBy(r => r.Order.Level).ThenBy(r => r.Order.Difficulty).ThenBy(r => r.Order.Seed).ToList();
 
-    public static void PlotWinRates(string path, IReadOnlyList<BattleResult> results, int difficulties, string title)
+    public static void PlotWinRates(string path, IReadOnlyList<BattleResult> results, Func<int, string> label, string title)
     {
         var plot = new Plot();
-        for (var d = 0; d < difficulties; d++)
+        foreach (var d in Difficulties(results))
         {
             var xs = new List<double>();
             var ys = new List<double>();
@@ -36,7 +37,7 @@ public static class Report
             }
 
             var line = plot.Add.Scatter(xs.ToArray(), ys.ToArray());
-            line.LegendText = "difficulty " + d.ToString(CultureInfo.InvariantCulture);
+            line.LegendText = label(d);
             line.LineWidth = 2;
             line.MarkerSize = 5;
         }
@@ -48,6 +49,63 @@ public static class Report
         plot.ShowLegend(Alignment.LowerLeft);
         plot.SavePng(path, 1200, 500);
     }
+
+    // The mean share of bases the player holds at the end, by level, one line per difficulty choice.
+    public static void PlotShares(string path, IReadOnlyList<BattleResult> results, string title)
+    {
+        var plot = new Plot();
+        foreach (var d in Difficulties(results))
+        {
+            var levels = MeanShares(results, d);
+            var line = plot.Add.Scatter(levels.Keys.Select(l => l + 1.0).ToArray(), levels.Values.Select(v => 100 * v).ToArray());
+            line.LegendText = ChoiceLabel(d);
+            line.LineWidth = 2;
+            line.MarkerSize = 5;
+        }
+
+        plot.Title(title);
+        plot.XLabel("level");
+        plot.YLabel("player's share of bases (%)");
+        plot.Axes.SetLimits(0.5, LevelAxisEnd(results), -5, 105);
+        plot.ShowLegend(Alignment.UpperRight);
+        plot.SavePng(path, 1200, 500);
+    }
+
+    // Whether the score falls from each choice to the next harder one: in the mean over the levels, and level by
+    // level (a tie holds).
+    public static string Ordering(IReadOnlyList<BattleResult> results)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var choices = Difficulties(results).ToArray();
+        var shares = choices.Select(d => MeanShares(results, d)).ToArray();
+        var sb = new StringBuilder();
+        for (var i = 0; i < choices.Length; i++)
+        {
+            sb.Append(c, $"{ChoiceLabel(choices[i]),-8} mean share {100 * shares[i].Values.Average():0.0} %\n");
+        }
+
+        var levels = shares[0].Keys.ToArray();
+        var holding = levels.Count(l => Enumerable.Range(1, choices.Length - 1).All(i => shares[i - 1][l] >= shares[i][l]));
+        var means = Enumerable.Range(1, choices.Length - 1).All(i => shares[i - 1].Values.Average() >= shares[i].Values.Average());
+        sb.Append(c, $"ordering {string.Join(" >= ", choices.Select(ChoiceLabel))}: {(means ? "holds" : "fails")} in the mean, holds on {holding} of {levels.Length} levels\n");
+        foreach (var l in levels.Where(l => !Enumerable.Range(1, choices.Length - 1).All(i => shares[i - 1][l] >= shares[i][l])))
+        {
+            sb.Append(c, $"  level {l + 1}: {string.Join(", ", shares.Select(s => (100 * s[l]).ToString("0.0", c)))}\n");
+        }
+
+        return sb.ToString();
+    }
+
+    public static string ChoiceLabel(int choice) =>
+        choice >= 0 && choice < Vornick.Game.DifficultyChoice.Names.Length
+            ? Vornick.Game.DifficultyChoice.Names[choice].ToLowerInvariant()
+            : choice.ToString(CultureInfo.InvariantCulture);
+
+    private static IEnumerable<int> Difficulties(IReadOnlyList<BattleResult> results) =>
+        results.Select(r => r.Order.Difficulty).Distinct().Order();
+
+    private static SortedDictionary<int, double> MeanShares(IReadOnlyList<BattleResult> results, int difficulty) =>
+        new(results.Where(r => r.Order.Difficulty == difficulty).GroupBy(r => r.Order.Level).ToDictionary(g => g.Key, g => g.Average(r => r.Share)));
 
     private static double LevelAxisEnd(IReadOnlyList<BattleResult> results) => results.Count == 0 ? 44.5 : results.Max(r => r.Order.Level) + 1.5;
 

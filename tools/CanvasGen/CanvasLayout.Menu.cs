@@ -112,6 +112,7 @@ internal static partial class CanvasLayout
             IconButton("pauseButton", "pause", At(-110, -110, 150, 150, 1, 1), "ShowPausePanel"),
             Node("speedButton", At(-110, -270, 150, 110, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
                 Of(Node("text", Fill(), Of(Label("1x", 56)))), active: false),
+            Node("difficulty", At(0, -165, 400, 56, 0.5, 1), Of(Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
             Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
             Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true), Component("HandGuide")), active: false)));
     }

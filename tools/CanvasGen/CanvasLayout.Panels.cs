@@ -50,7 +50,7 @@ internal static partial class CanvasLayout
         Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
             Of(Node("text", Fill(), Of(Label("CONTINUE", 56)))))));
 
-    // The three switches of the settings, then our two opt-in rows (owner marks, game speed) in the same look.
+    // The three switches of the settings, then our extra rows (owner marks, game speed, difficulty) in the same look.
     private static JsonObject SettingsPanel()
     {
         string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
@@ -64,7 +64,7 @@ internal static partial class CanvasLayout
             var n = names[i];
             var cap = char.ToUpperInvariant(n[0]) + n[1..];
             var row = $"{Root}/settingsPanel/window/{n}";
-            rows.Add(Node(n, At(0, 370 - (i * 190), 760, 160), null, Of(
+            rows.Add(Node(n, At(0, 470 - (i * 190), 760, 160), null, Of(
                 Node("icon", At(-310, 0, 100, 100), Of(Image(icons[i], Look.Accent, raycast: false))),
                 Node("caption", At(-60, 0, 380, 100), Of(Label(captions[i], 56, Look.Ink, "MiddleLeft"))),
                 Node("toggle", At(270, 0, 200, 100), Of(
@@ -91,9 +91,18 @@ internal static partial class CanvasLayout
             }
         }
 
+        // The difficulty: a button under the switches that steps through the choices and shows the one in force.
+        var difficulty = $"{Root}/settingsPanel/window/difficulty";
+        rows.Add(Node("difficulty", At(0, 470 - (names.Length * 190), 760, 160), null, Of(
+            Node("icon", At(-310, 0, 100, 100), Of(Image("star_full", Look.Accent, raycast: false))),
+            Node("caption", At(-60, 0, 380, 100), Of(Label("DIFFICULTY", 56, Look.Ink, "MiddleLeft"))),
+            Node("choice", At(230, 0, 300, 110), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleDifficulty", Root + "/settingsPanel", "ExtraSwitches"))),
+                Of(Node("text", Fill(), Of(Label("ADAPTIVE", 40))))))));
+        extra["difficultyText"] = Ref(difficulty + "/choice/text", "Text");
+
         // The build's version in the bottom-right corner, written by the label's own component at start.
         rows.Add(Node("version", At(-170, 50, 300, 60, 1, 0), Of(Label("v", 30, Look.Muted, "MiddleRight"), Component("VersionLabel"))));
-        return Panel("settingsPanel", 900, 1280, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
+        return Panel("settingsPanel", 900, 1480, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
     }
 
     private static JsonObject RateUsPanel()

@@ -20,6 +20,12 @@ internal static partial class CanvasLayout
                 {
                     ["speedButton"] = Ref(Root + "/game/speedButton"),
                     ["speedText"] = Ref(Root + "/game/speedButton/text", "Text"),
+                }),
+                Component("DifficultyBadge", new JsonObject
+                {
+                    ["bar"] = Ref(Root + "/game/bar"),
+                    ["badge"] = Ref(Root + "/game/difficulty"),
+                    ["badgeText"] = Ref(Root + "/game/difficulty", "Text"),
                 }))),
             Menu(),
             Game(),

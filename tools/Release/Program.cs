@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Reflection;
+using Vornick.Platform.Desktop;
 
 namespace Vornick.Release;
 
@@ -14,36 +15,31 @@ internal static class Program
             HelpName = "RID",
             AllowMultipleArgumentsPerToken = true,
         };
-        var outOption = new Option<string>("--out")
+        ridOption.Validators.Add(r =>
         {
-            Description = "where the archives go (default: out/release under the repository)",
-            HelpName = "DIR",
-        };
-        var untrimmedOption = new Option<bool>("--untrimmed") { Description = "ship the whole framework instead of trimming it" };
+            foreach (var token in r.Tokens.Where(t => Target.Find(t.Value) is null))
+            {
+                r.AddError($"--rid {token.Value} is not one of " + string.Join(", ", Target.All.Select(t => t.Rid)));
+            }
+        });
+        var outOption = CommandLineRun.Text("--out", "DIR", "where the archives go (default: out/release under the repository)", "--out needs a folder");
+        var untrimmedOption = CommandLineRun.Flag("--untrimmed", "ship the whole framework instead of trimming it");
         var root = new RootCommand("Release: builds the self-contained game archives for Linux, Windows and macOS.")
         {
             ridOption, outOption, untrimmedOption,
         };
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        if (CommandLineRun.Parse(root, args, out var exitCode) is not { } parsed)
         {
-            Console.Error.WriteLine("error: " + parsed.Errors[0].Message);
-            return 2;
-        }
-
-        if (parsed.Action is not null)
-        {
-            // The root command has no action of its own: this is --help, --version or a completion request.
-            return parsed.Invoke();
+            return exitCode;
         }
 
         try
         {
             var repo = RepositoryRoot();
             var targets = new List<Target>();
-            foreach (var rid in parsed.GetValue(ridOption) is { Length: > 0 } rids ? rids : Target.All.Select(t => t.Rid).ToArray())
+            foreach (var rid in parsed.GetValue(ridOption) is { Length: > 0 } rids ? rids.Distinct() : Target.All.Select(t => t.Rid))
             {
-                targets.Add(Target.Find(rid) ?? throw new ReleaseException($"--rid {rid} is not one of " + string.Join(", ", Target.All.Select(t => t.Rid))));
+                targets.Add(Target.Find(rid)!);
             }
 
             var outDir = Path.GetFullPath(parsed.GetValue(outOption) ?? Path.Combine(repo, "out", "release"));

@@ -1,0 +1,256 @@
+using System.Globalization;
+using Vornick.Game;
+using Vornick.Platform;
+using Vornick.Tests.Level;
+using Vornick.Tests.OutsideServices;
+using Vornick.Tests.Support;
+
+namespace Vornick.Tests.Content;
+
+// The real first scene, played through its own canvas: what the player buys, is paid and keeps must match what the
+// screen shows, however quickly the buttons are pressed.
+public sealed class MoneyAndProgressTests : IDisposable
+{
+    private HeadlessHost? host;
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        LevelFixture.ResetGameState();
+        CanvasController.ResetForTests();
+        OfflineTime.ResetForTests();
+        OfflineTime.firstLaunch = false;
+    }
+
+    // The battle plays the very upgrade levels the menu's labels show, before any purchase and after each one.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_battle_starts_with_the_garrison_and_production_the_menu_shows(int purchases)
+    {
+        var game = Launch(() =>
+        {
+            PlayerPrefs.SetInt("sum", 100000);
+            PlayerPrefs.SetInt("ShowUpgradeIconsFlag", 1);
+        });
+        for (var i = 0; i < purchases; i++)
+        {
+            Tap("menu/upgradePanel/start_units_up");
+            Tap("menu/upgradePanel/produce_speed_up");
+        }
+
+        Assert.Equal(purchases, PlayerPrefs.GetInt("start_unit_level", 0));
+        var shownStart = int.Parse(Label("menu/upgradePanel/start_units_up/unitsStartUpgrade_text"), CultureInfo.InvariantCulture);
+        var shownRate = float.Parse(Label("menu/upgradePanel/produce_speed_up/unitsProduceUpgrade_text"), CultureInfo.InvariantCulture);
+
+        StartPlay(game);
+        var mine = PlayerBase();
+        Assert.Equal(shownStart, mine.UnitCount);
+        var before = mine.unitCount;
+        host!.RunFrames(30);
+        Assert.Equal(shownRate, (mine.unitCount - before) / (30 * host.FrameTime), 2);
+    }
+
+    // Quick second clicks, and a video asked for after a plain payment, pay nothing more.
+    [Theory]
+    [InlineData("finalPanel/continue", "finalPanel/continue")]
+    [InlineData("finalPanel/continue", "finalPanel/x3")]
+    [InlineData("finalPanel/x3", "finalPanel/continue")]
+    public void The_final_panel_pays_its_reward_once(string first, string second)
+    {
+        var ads = new ScriptedAds { Ready = true };
+        var game = Launch(ads: ads);
+        StartPlay(game);
+        WinTheLevel();
+        var reward = CanvasController.ReadReward(Label("finalPanel/reward"));
+        Assert.True(reward > 0);
+
+        Tap(first);
+        Tap(second);
+        if (first == "finalPanel/x3")
+        {
+            // The video was asked for: the continue beneath it took no click, and the video pays the triple.
+            Assert.Equal(0, game.sumCount);
+            ads.Displayed();
+            ads.Rewarded();
+            ads.Hidden();
+            Assert.Equal(3 * reward, game.sumCount);
+        }
+        else
+        {
+            Assert.Equal(reward, game.sumCount);
+            Assert.Equal(0, ads.Shows);
+        }
+
+        // A reward notice that comes again for the same request pays nothing either.
+        ads.Rewarded();
+        host!.RunSeconds(2f);
+        Assert.Equal(first == "finalPanel/x3" ? 3 * reward : reward, CanvasController.instance!.sumCount);
+        Assert.Equal(CanvasController.instance.sumCount, PlayerPrefs.GetInt("sum", 0));
+    }
+
+    [Theory]
+    [InlineData("earningPanel/window/collect", "earningPanel/window/collect")]
+    [InlineData("earningPanel/window/collect", "earningPanel/window/collectX")]
+    public void The_earnings_panel_pays_the_time_away_once(string first, string second)
+    {
+        var ads = new ScriptedAds { Ready = true };
+        var game = Launch(() => PlayerPrefs.SetString(OfflineTime.OfflineEarningsKey, TimeStamp.Write(Clock.UtcNow.AddHours(-3))), ads);
+        var earnings = game.earningSum;
+        Assert.True(earnings > 0, "nothing to collect after three hours away");
+        host!.RunSeconds(1f);
+
+        Tap(first);
+        Tap(second);
+        ads.Displayed();
+        ads.Rewarded();
+        ads.Hidden();
+        Assert.Equal(earnings, game.sumCount);
+        Assert.Equal(0, ads.Shows);
+    }
+
+    // With money on screen the back key neither quits nor opens anything; with none it quits as before.
+    [Theory]
+    [InlineData("final")]
+    [InlineData("earnings")]
+    [InlineData("menu")]
+    public void The_back_key_waits_while_a_reward_is_on_screen(string screen)
+    {
+        var game = Launch(screen == "earnings"
+            ? () => PlayerPrefs.SetString(OfflineTime.OfflineEarningsKey, TimeStamp.Write(Clock.UtcNow.AddHours(-3)))
+            : null);
+        if (screen == "final")
+        {
+            StartPlay(game);
+            WinTheLevel();
+        }
+
+        host!.PressKey(KeyCode.Escape);
+        Assert.Equal(screen == "menu", host.World.QuitRequested);
+        if (screen != "menu")
+        {
+            Assert.True(game.finalPanel!.activeInHierarchy || game.EarningPanel!.activeInHierarchy);
+            Assert.False(game.exitPanel!.activeSelf);
+        }
+    }
+
+    // The waves of an attack keep their 200 ms pace when the device clock is set back or forward an hour between
+    // two of them.
+    [Theory]
+    [InlineData(-60)]
+    [InlineData(60)]
+    public void An_attack_keeps_its_pace_when_the_device_clock_is_set(int minutes)
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        mine.unitCount = 20.5f;
+        mine.Attack(theirs);
+        Assert.True(host!.RunUntil(() => mine.UnitCount == 15, 5), "the first wave did not leave");
+
+        host.ManualClock.SetUtcNow(Clock.UtcNow.AddMinutes(minutes));
+        var frames = 0;
+        while (mine.UnitCount > 0 && frames < 600)
+        {
+            host.RunFrame();
+            frames++;
+        }
+
+        // Three more waves, 200 ms apart: 0.6 s.
+        Assert.InRange(frames * host.FrameTime, 0.55f, 0.7f);
+    }
+
+    // The pause panel clears the arrows; after resuming, the next drag still gives its order.
+    [Fact]
+    public void An_order_after_a_pause_is_given()
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        Tap("game/pauseButton");
+        Assert.True(LevelController.GameInPause);
+        Tap("pausePanel/window/stay");
+        Assert.True(host!.RunUntil(() => !LevelController.GameInPause, 120), "the game did not resume");
+
+        host.PointerDown(ScreenOf(mine.transform.position));
+        host.RunFrames(2);
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, i / 20f)));
+            host.RunFrame();
+        }
+
+        host.PointerUp();
+        Assert.True(host.RunUntil(() => mine.Target == theirs, 120), "the order after the pause was lost");
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.x, p.y);
+    }
+
+    private CanvasController Launch(Action? store = null, ScriptedAds? ads = null)
+    {
+        LevelFixture.ResetGameState();
+        CanvasController.ResetForTests();
+        OfflineTime.ResetForTests();
+        Connectivity.Checker = new RecordingConnectivityChecker();
+        OfflineTime.firstLaunch = ads != null;
+        OfflineTime.firstInitGA = false;
+        if (ads != null)
+        {
+            // The real start-up subscribes the game to the ad service; the video is then ready on request.
+            Vornick.Platform.Services.Ads = ads;
+            ServerSettings.ServerUrl = "http://127.0.0.1:9/game-data/vornick.xml";
+        }
+
+        host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsRoot = RepoPaths.Assets,
+            GameAssemblies = [typeof(LevelController).Assembly],
+            Seed = 3,
+        });
+        store?.Invoke();
+        host.LoadScene(0);
+        host.RunFrames(3);
+        ads?.Initialized();
+        return CanvasController.instance!;
+    }
+
+    private void StartPlay(CanvasController game)
+    {
+        game.tapToStartButton!.Press();
+        Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+    }
+
+    // Every computer base goes over to the player; the level controller then ends the level as a win.
+    private void WinTheLevel()
+    {
+        AiController.Stop();
+        foreach (var b in LevelController.Level.GetComponentsInChildren<BaseController>())
+        {
+            if (b.Owner != OwnerEnum.Neutral)
+            {
+                b.Owner = OwnerEnum.Player;
+            }
+        }
+
+        Assert.True(host!.RunUntil(() => !LevelController.GameInProgress, 10), "the level did not end");
+        host.RunSeconds(1f);
+        Assert.True(CanvasController.instance!.finalPanel!.activeInHierarchy);
+    }
+
+    private static BaseController PlayerBase() =>
+        Array.Find(LevelController.Level.GetComponentsInChildren<BaseController>(), b => b.Owner == OwnerEnum.Player)!;
+
+    private static GameObject Find(string path) =>
+        CanvasController.instance!.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("no " + path);
+
+    private static string Label(string path) => Find(path).GetComponent<Text>()!.text;
+
+    private void Tap(string path) => host!.Tap(((RectTransform)Find(path).transform).GetScreenRect().center);
+}
