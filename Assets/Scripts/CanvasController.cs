@@ -67,6 +67,7 @@ public partial class CanvasController : MonoBehaviour
         Hide(pauseButton);
         Hide(exitPanel);
         Hide(pausePanel);
+        Hide(quitPanel);
         Hide(settingsPanel);
         Hide(rateUsPanel);
         DisableRateButton();
@@ -234,6 +235,7 @@ public partial class CanvasController : MonoBehaviour
         }
     }
 
+    // In a battle the back key pauses (the in-level back button asks to leave), and closes whichever prompt is up.
     private void BackKey()
     {
         // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
@@ -244,15 +246,19 @@ public partial class CanvasController : MonoBehaviour
 
         if (!LevelController.GameInProgress)
         {
-            Application.Quit();
+            MenuBackKey();
         }
         else if (Showing(exitPanel))
         {
             StartCloseExitPanel();
         }
+        else if (Showing(pausePanel))
+        {
+            StartClosePausePanel();
+        }
         else
         {
-            ShowExitPanel();
+            ShowPausePanel();
         }
     }
 

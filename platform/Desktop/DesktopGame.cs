@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -16,6 +17,7 @@ internal sealed class DesktopGame : Game
     private readonly FrameStats stats = new();
     private SceneDrawer? drawer;
     private PadCursor? cursor;
+    private FocusRing? focus;
     private int framesDone;
     private bool fullscreen;
     private bool f11Before;
@@ -53,6 +55,7 @@ internal sealed class DesktopGame : Game
         Window.Title = "Vornick";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => input.NoteKeyDown(e.Key);
     }
 
     public int ExitCode { get; private set; }
@@ -103,6 +106,8 @@ internal sealed class DesktopGame : Game
 
         drawer.Draw();
         IsMouseVisible = !host.World.PadPointer.Visible;
+        focus ??= new FocusRing(GraphicsDevice);
+        focus.Draw(host.World.Keys);
         cursor ??= new PadCursor(GraphicsDevice);
         cursor.Draw(host.World.PadPointer);
         framesDone++;
@@ -124,6 +129,16 @@ internal sealed class DesktopGame : Game
         }
 
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (framesDone == 1 && host.Options.StartupMark)
+        {
+            var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-mark: first frame presented {since.TotalMilliseconds:F0} ms after process start"));
+        }
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -157,6 +172,7 @@ internal sealed class DesktopGame : Game
     {
         drawer?.Dispose();
         cursor?.Dispose();
+        focus?.Dispose();
         base.UnloadContent();
     }
 
