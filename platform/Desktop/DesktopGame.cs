@@ -81,7 +81,9 @@ internal sealed class DesktopGame : Game
         HandleFullscreenKey(world.Input.IsHeld(KeyCode.F11) || (alt && world.Input.IsHeld(KeyCode.Return)));
         try
         {
+            var t0 = FrameStats.Now;
             host.Step(dt);
+            stats.Update(FrameStats.Now - t0);
         }
         catch (ContentException e)
         {
@@ -117,6 +119,7 @@ internal sealed class DesktopGame : Game
             Screenshot.Save(GraphicsDevice, shot);
         }
 
+        stats.Drawn(drawer.WorldTicks, drawer.UiTicks);
         stats.EndFrame(drawer.DrawCalls);
         if (last)
         {
@@ -133,7 +136,9 @@ internal sealed class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        var t0 = FrameStats.Now;
         base.EndDraw();
+        stats.Presented(FrameStats.Now - t0);
         if (framesDone == 1 && host.Options.StartupMark)
         {
             var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();

@@ -59,6 +59,13 @@ public sealed class DesktopHost
         World.StepFrame(dt);
         haptics.Update();
 
+        // The draw benchmark's units join after the first frame, once the start-up has settled on the scene it
+        // plays (a scene it loads would destroy anything made before).
+        if (bench is null && Options.BenchDraw > 0 && Message is null)
+        {
+            bench = new DrawBench(World, Options.BenchDraw);
+        }
+
         // A windowed replay ends with its recording.
         if (replay?.Player is { Finished: true })
         {
@@ -118,11 +125,6 @@ public sealed class DesktopHost
         else
         {
             Debug.Log(Message.Replace('\n', ' '));
-        }
-
-        if (Options.BenchDraw > 0)
-        {
-            bench = new DrawBench(World, Options.BenchDraw);
         }
 
         int exit;
