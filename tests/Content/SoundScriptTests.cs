@@ -80,8 +80,6 @@ public sealed class SoundScriptTests : IDisposable
     {
         host?.Dispose();
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         OfflineTime.firstLaunch = false;
     }
 
@@ -228,8 +226,6 @@ public sealed class SoundScriptTests : IDisposable
     private RecordingAudioBackend Launch()
     {
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         Connectivity.Checker = new RecordingConnectivityChecker();
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = false;
