@@ -4,6 +4,7 @@ using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
+ParentConsole.Attach();
 var commandLine = new CommandLine();
 var serviceOptions = new ServiceOptions();
 serviceOptions.AddTo(commandLine.Root);
@@ -24,6 +25,12 @@ options.DataDir = dataDir;
 if (options.ResetProgress)
 {
     return ProgressReset.Run(dataDir, options.AssumeYes, Console.In, Console.Out);
+}
+
+// The configuration download runs while the window and the first scene are made; a replay brings its own.
+if (options.ReplayPath is null)
+{
+    Server.BeginFetch();
 }
 
 ComponentTypes.Register(Assembly.Load("Vornick.Game"));

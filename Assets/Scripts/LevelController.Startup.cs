@@ -57,11 +57,11 @@ public partial class LevelController
         isFirst = PlayerPrefs.GetInt(IsFirstKey, 0);
         if (isFirst != 0)
         {
-            Services.EventLog.LogEvent("APPLAUNCH");
+            Services.EventLog.LogEvent("APPLAUNCH", LaunchProperties());
         }
         else
         {
-            Services.EventLog.LogEvent("FIRSTAPPLAUNCH");
+            Services.EventLog.LogEvent("FIRSTAPPLAUNCH", LaunchProperties());
             PlayerPrefs.SetInt(IsFirstKey, 1);
             PlayerPrefs.Save();
         }
@@ -71,9 +71,17 @@ public partial class LevelController
         Services.Ads.InitializeSdk();
 
         OfflineTime.firstLaunch = false;
-        SceneManager.LoadScene(CurrentSceneNumber);
-        startUpLoadPending = true;
+
+        // PERF: the scene being built is kept when it is the current level's; loading it again would build it twice.
+        if (SceneManager.GetActiveScene().buildIndex != CurrentSceneNumber)
+        {
+            SceneManager.LoadScene(CurrentSceneNumber);
+            startUpLoadPending = true;
+        }
     }
+
+    // The launch report names the build, so reports from players on different releases can be told apart.
+    private static Dictionary<string, object> LaunchProperties() => new() { ["version"] = GameVersion.Text };
 
     protected override void Start()
     {
