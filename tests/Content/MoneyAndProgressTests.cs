@@ -135,6 +135,26 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal(0, ads.Shows);
     }
 
+    // The cursor sweeps on behind the video; the reward pays, and reports, the zone it stood on at the press.
+    [Fact]
+    public void The_multiplied_earnings_pay_the_multiplier_chosen_at_the_press()
+    {
+        var ads = new ScriptedAds { Ready = true };
+        var game = Launch(() => PlayerPrefs.SetString(OfflineTime.OfflineEarningsKey, TimeStamp.Write(Clock.UtcNow.AddHours(-3))), ads);
+        var earnings = game.earningSum;
+        host!.RunSeconds(1f);
+        Tap("earningPanel/window/collectX");
+        var chosen = CursorController.multiplyIndex;
+        Assert.True(host.RunUntil(() => CursorController.multiplyIndex != chosen, 600), "the cursor stood still");
+
+        ads.Displayed();
+        ads.Rewarded();
+        ads.Hidden();
+        Assert.Equal(earnings * chosen, game.sumCount);
+        var report = ((RecordingEventLog)Vornick.Platform.Services.EventLog).Calls.Single(c => c.Name == "MULTIPLY_OFFLINE_EARNINGS");
+        Assert.Equal(chosen, report.Values!["x"]);
+    }
+
     // With money on screen the back key neither quits nor opens anything; with none it asks before quitting.
     [Theory]
     [InlineData("final")]
