@@ -397,6 +397,27 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal(Balance.PlayerStartingUnits(0), mine.UnitCount);
     }
 
+    // Leaving for the menu from the pause panel before the camera has framed the level, early or late in the start
+    // sequence: no battle begins under the menu.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(70)]
+    public void Leaving_during_the_start_sequence_starts_no_battle(int framesAfterTheButtonsShow)
+    {
+        var game = Launch();
+        game.tapToStartButton!.Press();
+        Assert.True(host!.RunUntil(() => game.pauseButton!.activeInHierarchy, 600));
+        host.RunFrames(framesAfterTheButtonsShow);
+        Assert.False(LevelController.GameInProgress, "play had already begun");
+        Tap("game/pauseButton");
+        Assert.True(LevelController.GameInPause);
+        Tap("pausePanel/window/leave");
+        host.RunSeconds(4f);
+        Assert.False(LevelController.GameInProgress, "a battle runs under the menu");
+        Assert.Empty(AiController.Enemies);
+        Assert.True(game.startButton!.activeInHierarchy);
+    }
+
     private void StartPlay(CanvasController game)
     {
         game.tapToStartButton!.Press();
