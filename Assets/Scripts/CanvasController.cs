@@ -14,6 +14,9 @@ public partial class CanvasController : MonoBehaviour
     public static CanvasController? instance;
     public static bool connection;
 
+    // The checker a test is running on, none when no test is in flight; a checker put in its place starts afresh.
+    private static IConnectivityChecker? testRunningOn;
+
     public LevelController? levelControl;
 
     public GameObject? startButton;
@@ -150,6 +153,7 @@ public partial class CanvasController : MonoBehaviour
 
     public void CompleteMethod(int result)
     {
+        testRunningOn = null;
         connection = result == 0;
         SetStartControl(result == 0);
     }
@@ -174,6 +178,7 @@ public partial class CanvasController : MonoBehaviour
     {
         instance = null;
         connection = false;
+        testRunningOn = null;
         startUnitUpFree = false;
         produceSpeedUpFree = false;
         offlineEarningUpFree = false;
@@ -216,10 +221,19 @@ public partial class CanvasController : MonoBehaviour
             connection = true;
             SetStartControl(true);
         }
-        else
+        else if (!ReferenceEquals(testRunningOn, Connectivity.Checker))
         {
-            Connectivity.Checker.Check(CompleteMethod);
+            // One test at a time: a new one every frame piled up attempts for as long as the network was off.
+            testRunningOn = Connectivity.Checker;
+            testRunningOn.Check(OnConnectivityTested);
         }
+    }
+
+    // The answer may come after a scene load; it goes to the canvas showing then, and frees the next test either way.
+    private static void OnConnectivityTested(int result)
+    {
+        testRunningOn = null;
+        instance?.CompleteMethod(result);
     }
 
     private void SetStartControl(bool working)
