@@ -41,6 +41,7 @@ public partial class CanvasController
         Hide(settingsButton);
         Hide(UpgradePanel);
         Hide(BalanceBlock);
+        Hide(LevelLabel);
         foreach (var s in starArray)
         {
             s.SetActive(false);
@@ -126,6 +127,7 @@ public partial class CanvasController
         Show(settingsButton);
         StopBalanceAnimation();
         Show(BalanceBlock);
+        Show(LevelLabel);
     }
 
     public void ShowSettingsPanel()

@@ -125,6 +125,7 @@ public partial class CanvasController : MonoBehaviour
         }
 
         Hide(dotShop);
+        FrameMenuOnLand();
     }
 
     protected override void Update()
