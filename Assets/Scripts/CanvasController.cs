@@ -11,6 +11,10 @@ public partial class CanvasController : MonoBehaviour
     public const string TapToPlayText = "TAP\nTO PLAY";
     public const string NoInternetText = "NO\n<pos=45>INTERNET";
 
+    // The menu's line while the start control is off: result 1 of the connectivity test, then result 2.
+    public const string NoNetworkHint = "No network: battles need one. Checking again by itself.";
+    public const string NoServerHint = "The server does not answer: battles need it. Checking again by itself.";
+
     public static CanvasController? instance;
     public static bool connection;
 
@@ -22,6 +26,7 @@ public partial class CanvasController : MonoBehaviour
     public GameObject? startButton;
     public Button? tapToStartButton;
     public Text? tapToStartText;
+    public Text? noInternetHint;
     public GameObject? settingsButton;
     public GameObject? shopButton;
     public GameObject? dotShop;
@@ -156,7 +161,7 @@ public partial class CanvasController : MonoBehaviour
     {
         testRunningOn = null;
         connection = result == 0;
-        SetStartControl(result == 0);
+        SetStartControl(result == 0, result == 1 ? NoNetworkHint : NoServerHint);
     }
 
     public void ClearArrows() => ArrowController.ClearAll();
@@ -220,7 +225,7 @@ public partial class CanvasController : MonoBehaviour
         if (Application.internetReachability != NetworkReachability.NotReachable)
         {
             connection = true;
-            SetStartControl(true);
+            SetStartControl(true, string.Empty);
         }
         else if (!ReferenceEquals(testRunningOn, Connectivity.Checker))
         {
@@ -237,8 +242,15 @@ public partial class CanvasController : MonoBehaviour
         instance?.CompleteMethod(result);
     }
 
-    private void SetStartControl(bool working)
+    private void SetStartControl(bool working, string why)
     {
+        var hintShown = !working && Showing(startButton);
+        if (noInternetHint != null && (noInternetHint.gameObject.activeSelf != hintShown || noInternetHint.text != why))
+        {
+            noInternetHint.text = why;
+            noInternetHint.gameObject.SetActive(hintShown);
+        }
+
         if (tapToStartButton != null)
         {
             tapToStartButton.interactable = working;

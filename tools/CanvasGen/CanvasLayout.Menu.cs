@@ -18,7 +18,10 @@ internal static partial class CanvasLayout
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
         Wide(Node("startButton", At(0, 150, 600, 210, 0.5, 0), null, Of(
             Node("tapToStart", Fill(), Of(Image("button", Look.Accent, sliced: true), Button(Call("ButtonStartPressed"))),
-                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 72))))))), Look.ColumnX, 90, 600, 210, 1),
+                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 72))))),
+            // While the button is off for want of a connection: why, and that it needs no action. A card of its own
+            // on the button's lower edge, so it reads over whatever lies under it and moves with the button.
+            Node("noInternetHint", At(0, 0, 960, 84, 0.5, 0), Of(Image("panel", Look.Card, sliced: true, raycast: false), Label(string.Empty, 34, Look.Ink)), active: false))), Look.ColumnX, 90, 600, 210, 1),
         UpgradePanel(),
         ChooseCountry()));
 

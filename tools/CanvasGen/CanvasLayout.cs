@@ -100,6 +100,7 @@ internal static partial class CanvasLayout
         Obj("startButton", "menu/startButton");
         Comp("tapToStartButton", "menu/startButton/tapToStart", "Button");
         Comp("tapToStartText", "menu/startButton/tapToStart/text", "Text");
+        Comp("noInternetHint", "menu/startButton/noInternetHint", "Text");
         Obj("settingsButton", "menu/settingsButton");
         Obj("shopButton", "menu/shopButton");
         Obj("dotShop", "menu/shopButton/dotShop");
