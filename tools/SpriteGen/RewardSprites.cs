@@ -68,12 +68,13 @@ internal static class RewardSprites
         Ink.Line(c, inset, new SKColor(255, 255, 255, 230), 7f);
     }
 
+    // A paper strip that fills its picture, so a piece is as wide as its rectangle says.
     private static void Confetti(SKCanvas c)
     {
-        using SKPath piece = Shapes.RoundRect(10, 4, 22, 28, 3);
+        using SKPath piece = Shapes.RoundRect(1, 1, 31, 31, 4);
         Ink.Draw(c, piece, SKColors.White);
         // The lower half a little darker, as if the strip were twisted away from the light.
-        using SKPath lower = Shapes.RoundRect(10, 16, 22, 28, 3);
+        using SKPath lower = Shapes.RoundRect(1, 16, 31, 31, 4);
         using SKPath band = Shapes.Intersect(piece, lower);
         Ink.Draw(c, band, new SKColor(222, 224, 232));
     }
