@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Vornick.SpriteGen;
 
-// Coins, the clock of the earnings panel, progress stars and confetti.
+// Coins, the clock of the earnings panel, progress stars, confetti and the video card's countdown ring.
 internal static class RewardSprites
 {
     public static IEnumerable<SpriteJob> Jobs()
@@ -13,6 +13,16 @@ internal static class RewardSprites
         yield return new SpriteJob("ui/star_full.png", 128, StarFull);
         yield return new SpriteJob("ui/star_empty.png", 128, StarEmpty);
         yield return new SpriteJob("ui/confetti.png", 32, Confetti);
+        yield return new SpriteJob("ui/ring.png", 256, Ring);
+    }
+
+    // A plain white band that the game tints: the track and, cut by a radial fill, the time left.
+    private static void Ring(SKCanvas c)
+    {
+        using SKPath disc = Shapes.Circle(128, 128, 124);
+        using SKPath hole = Shapes.Circle(128, 128, 98);
+        using SKPath band = Shapes.Minus(disc, hole);
+        Ink.Draw(c, band, SKColors.White);
     }
 
     // A stopwatch at ten past ten, in the gold of the earnings text.
