@@ -59,7 +59,7 @@ internal static partial class CanvasLayout
     private static JsonObject SettingsPanel()
     {
         string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
-        string[] icons = ["sound_on", "music", "vibration", "check", "speed"];
+        string[] icons = ["sound_on", "music", "vibration", "check", "upgrade_speed"];
         string[] captions = ["SOUND", "MUSIC", "VIBRATION", "OWNER MARKS", "GAME SPEED"];
         var rows = new JsonArray { Title("SETTINGS", -80, width: CardTitleWidth), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
         var fields = new JsonObject();
@@ -106,7 +106,7 @@ internal static partial class CanvasLayout
         extra["difficultyText"] = Ref(difficulty + "/choice/text", "Text");
 
         // The build's version in the bottom-right corner, written by the label's own component at start.
-        rows.Add(Node("version", At(-170, 40, 300, 50, 1, 0), Of(Label("v", 36, Look.Muted, "MiddleRight"), Component("VersionLabel"))));
+        rows.Add(Node("version", At(-170, 40, 300, 50, 1, 0), Of(Label("v", 34, Look.Muted, "MiddleRight"), Component("VersionLabel"))));
         var panel = Panel("settingsPanel", 900, 1100, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
         Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, 0, 1720, 680);
         return panel;
