@@ -157,12 +157,26 @@ public sealed class HouseAdCard : MonoBehaviour
 
     private void Build()
     {
-        if (TemplatePath is { } path && Resources.Load<GameObject>(path) is { } template && BuildFrom(template))
+        if (TemplatePath is { } path && LoadTemplate(path) is { } template && BuildFrom(template))
         {
             return;
         }
 
         BuildPlain();
+    }
+
+    // A template that does not load (its assets missing from a stripped-down content folder) leaves the plain card:
+    // a video must still play and pay. The content checks hold the shipped template to its references.
+    private static GameObject? LoadTemplate(string path)
+    {
+        try
+        {
+            return Resources.Load<GameObject>(path);
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 
     // The game's own card; false (and nothing left behind) when a part the service works is missing.
