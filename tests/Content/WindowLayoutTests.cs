@@ -19,7 +19,7 @@ public sealed class WindowLayoutTests : IDisposable
     // the coin, the big star) and the cards under things are not marks.
     private static readonly string[] MarkNames = ["icon", "ownerMark", "dotShop"];
 
-    private static readonly string[] Panels = ["settingsPanel", "pausePanel", "exitPanel", "rateUsPanel", "earningPanel"];
+    private static readonly string[] Panels = ["settingsPanel", "pausePanel", "exitPanel", "rateUsPanel", "earningPanel", "shopPanel"];
 
     private readonly List<string> faults = new();
     private HeadlessHost? host;
