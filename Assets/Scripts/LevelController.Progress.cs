@@ -72,7 +72,10 @@ public partial class LevelController
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = true;
         CameraController.ResetForNewRun();
-        ResetAdsForTests();
+        ResetAdsForNewRun();
         startUpLoadPending = false;
+        totalScenes = 12;
+        totalLevels = 44;
+        BaseScratch.Clear();
     }
 }
