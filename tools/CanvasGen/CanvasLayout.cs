@@ -140,6 +140,8 @@ internal static partial class CanvasLayout
         Obj("buildingView", "shopPanel/window/buildingView");
         Obj("fighterView", "shopPanel/window/fighterView");
         Obj("colorView", "shopPanel/window/colorView");
+        Comp("shopFlagGrid", "shopPanel/window/fighterView/scroll/content", "RectTransform");
+        Comp("chooserFlagGrid", "menu/chooseCountry/grid", "RectTransform");
         Comp("rateUsButton", "rateUsPanel/window/rate", "Button");
         return f;
     }
