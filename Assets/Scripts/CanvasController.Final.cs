@@ -60,6 +60,8 @@ public partial class CanvasController
     {
         var shown = ShownReward(reward, LevelController.levelNumber);
         finalRewardPaid = false;
+        // The tutorial hand belongs to the battle: it never stands over the final panel or the menu after it.
+        Hide(hand);
         StopBalanceAnimation();
         Show(sumBackground);
         Show(sumBackground?.transform.parent?.gameObject);
