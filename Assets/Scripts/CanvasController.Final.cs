@@ -142,6 +142,8 @@ public partial class CanvasController
         }
 
         ShowShopButtonFromSecondLevel();
+        ShowReportButtonInMenu();
+        Hide(reportPanel);
         SetLevelLabel();
         ShowStars();
         StarsSetup();

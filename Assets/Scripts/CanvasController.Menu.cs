@@ -39,6 +39,7 @@ public partial class CanvasController
         Hide(startButton);
         Hide(shopButton);
         Hide(settingsButton);
+        Hide(reportButton);
         Hide(UpgradePanel);
         Hide(BalanceBlock);
         foreach (var s in starArray)
@@ -98,6 +99,7 @@ public partial class CanvasController
     public void ClosePauseExitPanelSetup()
     {
         LogBoth("MAIN_MENU");
+        BattleLog.End("leave");
         LevelController.GameInProgress = false;
         LevelController.GameInPause = false;
         levelControl?.BackToMainMenu();
@@ -126,6 +128,7 @@ public partial class CanvasController
         Show(settingsButton);
         StopBalanceAnimation();
         Show(BalanceBlock);
+        ShowReportButtonInMenu();
     }
 
     public void ShowSettingsPanel()

@@ -81,6 +81,9 @@ public partial class CanvasController : MonoBehaviour
         Hide(debugCheck != null ? debugCheck.gameObject : null);
         Hide(finalPanel);
         Hide(sumBackground);
+        Hide(reportPanel);
+        Hide(reportButton);
+        ShowReportButtonInMenu();
         ShowShopButtonFromSecondLevel();
         StarsSetup();
         LoadWallet();

@@ -20,5 +20,6 @@ public static class GameState
         Balance.RandomRange = SharedRandom.Range;
         UnitsProduced.Reset();
         DifficultyChoice.ResetForNewRun();
+        BattleLog.ResetForNewRun();
     }
 }

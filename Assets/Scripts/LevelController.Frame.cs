@@ -13,6 +13,10 @@ public partial class LevelController
     protected override void Update()
     {
         time += Time.deltaTime;
+        if (GameInProgress && !GameInPause)
+        {
+            BattleLog.Step(Time.deltaTime);
+        }
 
         var won = GameInProgress && NoEnemyLeft();
         var lost = GameInProgress && GetTotalUnits(OwnerEnum.Player) == 0 && GetTotalBases(OwnerEnum.Player) == 0;
@@ -91,6 +95,8 @@ public partial class LevelController
         {
             level.GetChild(s).GetChild(0).GetChild(2).gameObject.SetActive(false);
         }
+
+        BattleLog.End(result);
 
         var finish = LevelAnalytics();
         finish["result"] = result;

@@ -9,6 +9,9 @@ public partial class LevelController
     public const string OutlineTag = "outline";
     public const string WonSlotAnimation = "baseChangeColorBlue";
 
+    // PERF: filled once per start of play; kept to avoid a new list every level.
+    private static readonly List<BaseController> ReportBases = new(32);
+
     public void StartLevel()
     {
         var settings = LevelSettings;
@@ -62,6 +65,12 @@ public partial class LevelController
         {
             CanvasController.instance.StartHandAnimation();
         }
+
+        // The report's sides are those at the start; the neutral bases are still hidden, and never a side.
+        ReportBases.Clear();
+        ForEachBaseOfLevel(Level.transform, ReportBases.Add);
+        BattleLog.Begin(levelNumber % totalLevels, ReportBases);
+        ReportBases.Clear();
 
         ForEachBaseOfLevel(Level.transform, b =>
         {

@@ -73,6 +73,7 @@ public class UnitController : MonoBehaviour
         if (unitCollided && otherUnit.Owner != Owner)
         {
             unitCollided = false;
+            BattleLog.Lost(Owner);
             Destroy(gameObject);
         }
     }
@@ -82,6 +83,7 @@ public class UnitController : MonoBehaviour
         if (destination.Owner != Owner)
         {
             destination.Shake();
+            BattleLog.Lost(Owner);
         }
 
         destination.UnitEntered(this);

@@ -13,6 +13,7 @@ internal static partial class CanvasLayout
         Node("stars", At(0, -350, 10, 10, 0.5, 1)),
         ShopButton(),
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
+        IconButton("reportButton", "report", At(-110, -280, 150, 150, 1, 1), "ShowReport"),
         Node("startButton", At(0, 700, 620, 230, 0.5, 0), null, Of(
             Node("tapToStart", Fill(), Of(Image("button", Look.Accent, sliced: true), Button(Call("ButtonStartPressed"))),
                 Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 76))))))),
@@ -112,7 +113,7 @@ internal static partial class CanvasLayout
             IconButton("pauseButton", "pause", At(-110, -110, 150, 150, 1, 1), "ShowPausePanel"),
             Node("speedButton", At(-110, -270, 150, 110, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
                 Of(Node("text", Fill(), Of(Label("1x", 56)))), active: false),
-            Node("difficulty", At(0, -165, 400, 56, 0.5, 1), Of(Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
+            Node("difficulty", At(0, -168, 400, 60, 0.5, 1), Of(Label("ADAPTIVE", 44, Look.Ink, "MiddleCenter", SemiBold)), active: false),
             Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
             Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true), Component("HandGuide")), active: false)));
     }

@@ -48,7 +48,19 @@ internal static partial class CanvasLayout
         Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
             Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56))))),
         Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
-            Of(Node("text", Fill(), Of(Label("CONTINUE", 56)))))));
+            Of(Node("text", Fill(), Of(Label("CONTINUE", 56))))),
+        Node("report", At(0, -790, 420, 110), Of(Image("button", "#ffffff30", sliced: true), Button(Call("ShowReport"))), Of(
+            Node("icon", At(-130, 0, 70, 70), Of(Image("report", "#ffffff", raycast: false))),
+            Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48)))))));
+
+    // The battle report: its picture fills the card; save and close under it.
+    private static JsonObject ReportPanel() =>
+        Panel("reportPanel", 1010, 1620, Of(
+            Node("picture", At(0, 110, 960, 1240), Of(Component("Image", new JsonObject { ["color"] = "#ffffff", ["raycastTarget"] = false }))),
+            IconButton("close", "close", At(-60, -60, 110, 110, 1, 1), "CloseReport"),
+            Node("save", At(0, -650, 520, 130), Of(Image("button", Look.Accent, sliced: true), Button(Call("SaveReport"))),
+                Of(Node("text", Fill(), Of(Label("SAVE PNG", 56))))),
+            Node("saved", At(0, -760, 960, 70), Of(Label(string.Empty, 26, Look.Grey, "MiddleCenter", SemiBold)))));
 
     // The three switches of the settings, then our extra rows (owner marks, game speed, difficulty) in the same look.
     private static JsonObject SettingsPanel()
@@ -64,7 +76,7 @@ internal static partial class CanvasLayout
             var n = names[i];
             var cap = char.ToUpperInvariant(n[0]) + n[1..];
             var row = $"{Root}/settingsPanel/window/{n}";
-            rows.Add(Node(n, At(0, 470 - (i * 190), 760, 160), null, Of(
+            rows.Add(Node(n, At(0, 430 - (i * 190), 760, 160), null, Of(
                 Node("icon", At(-310, 0, 100, 100), Of(Image(icons[i], Look.Accent, raycast: false))),
                 Node("caption", At(-60, 0, 380, 100), Of(Label(captions[i], 56, Look.Ink, "MiddleLeft"))),
                 Node("toggle", At(270, 0, 200, 100), Of(
@@ -93,14 +105,14 @@ internal static partial class CanvasLayout
 
         // The difficulty: a button under the switches that steps through the choices and shows the one in force.
         var difficulty = $"{Root}/settingsPanel/window/difficulty";
-        rows.Add(Node("difficulty", At(0, 470 - (names.Length * 190), 760, 160), null, Of(
+        rows.Add(Node("difficulty", At(0, 430 - (names.Length * 190), 760, 160), null, Of(
             Node("icon", At(-310, 0, 100, 100), Of(Image("star_full", Look.Accent, raycast: false))),
             Node("caption", At(-60, 0, 380, 100), Of(Label("DIFFICULTY", 56, Look.Ink, "MiddleLeft"))),
             Node("choice", At(230, 0, 300, 110), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleDifficulty", Root + "/settingsPanel", "ExtraSwitches"))),
                 Of(Node("text", Fill(), Of(Label("ADAPTIVE", 40))))))));
         extra["difficultyText"] = Ref(difficulty + "/choice/text", "Text");
 
-        return Panel("settingsPanel", 900, 1480, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
+        return Panel("settingsPanel", 900, 1380, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
     }
 
     private static JsonObject RateUsPanel()

@@ -37,6 +37,7 @@ internal static partial class CanvasLayout
             SettingsPanel(),
             ShopPanel(),
             RateUsPanel(),
+            ReportPanel(),
             Node("debugCheck", At(0, 0, 900, 600), Of(Label(string.Empty, 36, Look.Ink, "UpperLeft", SemiBold)), active: false));
 
         return new JsonObject
@@ -136,6 +137,10 @@ internal static partial class CanvasLayout
         Obj("fighterView", "shopPanel/window/fighterView");
         Obj("colorView", "shopPanel/window/colorView");
         Comp("rateUsButton", "rateUsPanel/window/rate", "Button");
+        Obj("reportPanel", "reportPanel");
+        Comp("reportImage", "reportPanel/window/picture", "Image");
+        Comp("reportSavedText", "reportPanel/window/saved", "Text");
+        Obj("reportButton", "menu/reportButton");
         return f;
     }
 
