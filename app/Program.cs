@@ -1,19 +1,33 @@
 using System.Reflection;
+using Vornick.App;
 using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
-var hostArgs = ServiceSettings.TakeCommandLine(ServerSettings.TakeCommandLine(args).ToArray(), out var error);
-var options = hostArgs is null ? null : CommandLine.Parse(hostArgs, out error);
-if (options is null || options.ShowHelp)
+var commandLine = new CommandLine();
+var serviceOptions = new ServiceOptions();
+serviceOptions.AddTo(commandLine.Root);
+if (CommandLineRun.Parse(commandLine.Root, args, out var exit) is not { } parsed)
 {
-    var usage = CommandLine.Usage + "\n" + ServiceSettings.Usage;
-    (options is null ? Console.Error : Console.Out).WriteLine((error is null ? string.Empty : "error: " + error + "\n") + usage);
-    return options is null ? CommandLine.UsageExitCode : 0;
+    return exit;
+}
+
+serviceOptions.Apply(parsed);
+var options = commandLine.Read(parsed);
+if (!DataFolder.TryResolve(options.DataDir, out var dataDir, out var error))
+{
+    Console.Error.WriteLine("error: " + error);
+    return CommandLineRun.UsageExitCode;
+}
+
+options.DataDir = dataDir;
+if (options.ResetProgress)
+{
+    return ProgressReset.Run(dataDir, options.AssumeYes, Console.In, Console.Out);
 }
 
 ComponentTypes.Register(Assembly.Load("Vornick.Game"));
-using var services = DesktopServices.Install(DataFolder.Resolve(options.DataDir), ServiceSettings.AdFill, ServiceSettings.ConnectivityEndpoint());
+using var services = DesktopServices.Install(dataDir, ServiceSettings.AdFill, ServiceSettings.ConnectivityEndpoint());
 var replay = new ReplayHooks
 {
     Describe = ReplayNotes.Describe,

@@ -19,6 +19,38 @@ public static class DataFolder
         return folder;
     }
 
+    /// <summary>
+    /// Finds the data folder and creates it if needed; false with one line saying why when the setting names a file,
+    /// a path under a file, or a folder that cannot be made.
+    /// </summary>
+    public static bool TryResolve(string? overrideDir, out string folder, out string? error)
+    {
+        var source = !string.IsNullOrEmpty(overrideDir) ? "--data-dir "
+            : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable)) ? EnvironmentVariable + " "
+            : string.Empty;
+        folder = overrideDir ?? string.Empty;
+        try
+        {
+            folder = Locate(overrideDir, Environment.GetEnvironmentVariable, CurrentPlatform(),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            if (File.Exists(folder))
+            {
+                error = $"the data folder ({source}{folder}) is a file, not a folder";
+                return false;
+            }
+
+            Directory.CreateDirectory(folder);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var reason = FileAbove(folder) is { } file ? file + " is a file" : e.Message;
+            error = $"the data folder ({source}{folder}) cannot be made: {reason}";
+            return false;
+        }
+    }
+
     internal static string Locate(string? overrideDir, Func<string, string?> environment, OSPlatform platform, string home)
     {
         if (!string.IsNullOrEmpty(overrideDir))
@@ -56,6 +88,25 @@ public static class DataFolder
         }
 
         return Path.Combine(home, ".local", "share", "vornick");
+    }
+
+    // The nearest existing path above the folder, when it is a file rather than a folder.
+    private static string? FileAbove(string folder)
+    {
+        for (var path = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private static OSPlatform CurrentPlatform()

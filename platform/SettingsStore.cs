@@ -7,8 +7,9 @@ namespace Vornick.Platform;
 /// <summary>
 /// A typed key-value store of settings, in memory or backed by one JSON file. Integers, floats and strings are kept
 /// apart: reading a key as another type than it was written gives the default. Changes reach the disk only through
-/// <see cref="Save"/>, which replaces the file atomically. An unreadable file is moved aside (never deleted) and the
-/// store starts empty. Not thread-safe: use it from the main thread only.
+/// <see cref="Save"/>, which replaces the file atomically. A file that does not read at all is moved aside (never
+/// deleted) and the store starts empty; a file of which only some values read keeps those, the others take their
+/// defaults, and a copy of the original is kept beside it. Not thread-safe: use it from the main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -18,6 +19,11 @@ public sealed class SettingsStore
     private const string IntsName = "ints";
     private const string FloatsName = "floats";
     private const string StringsName = "strings";
+
+    // The store is flat: anything nested deeper than its sections is not ours and is not read.
+    private const int MaxDepth = 16;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -44,7 +50,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="filePath"/>; a missing file gives an empty store. Never throws for a
-    /// bad file: it is renamed to "&lt;file&gt;.corrupt-&lt;n&gt;" and one warning is logged.
+    /// bad file: it is renamed (unreadable) or copied (partly readable) to "&lt;file&gt;.corrupt-&lt;n&gt;" and one
+    /// warning is logged.
     /// </summary>
     public static SettingsStore Open(string filePath)
     {
@@ -65,17 +72,33 @@ public sealed class SettingsStore
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>An in-memory store holding a <see cref="Snapshot"/>; a text that does not read is a FormatException.</summary>
+    /// <summary>An in-memory store holding a <see cref="Snapshot"/>; a text that does not read whole is a FormatException.</summary>
     public static SettingsStore FromSnapshot(string snapshot)
     {
-        var store = new SettingsStore(null);
-        if (store.Parse(System.Text.Encoding.UTF8.GetBytes(snapshot)) is { } problem)
+        var store = FromBytes(System.Text.Encoding.UTF8.GetBytes(snapshot), out var damage);
+        if (damage is not null)
         {
-            throw new FormatException("settings snapshot: " + problem);
+            throw new FormatException("settings snapshot: " + damage);
         }
 
         return store;
     }
+
+    /// <summary>
+    /// An in-memory store holding every value of a settings file that reads; <paramref name="damage"/> says what did
+    /// not (null when everything did). A file of another format version, or no settings file at all, gives an empty
+    /// store. Never throws.
+    /// </summary>
+    public static SettingsStore FromBytes(byte[] bytes, out string? damage)
+    {
+        var store = new SettingsStore(null);
+        var reading = store.Parse(bytes);
+        damage = reading.Problem is null && reading.Damaged.Count == 0 ? null : reading.Describe();
+        return store;
+    }
+
+    /// <summary>The keys held, in no particular order.</summary>
+    public IEnumerable<string> Keys => values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
@@ -189,97 +212,252 @@ public sealed class SettingsStore
             return;
         }
 
-        var problem = Parse(bytes);
-        if (problem is null)
+        var reading = Parse(bytes);
+        if (reading.Problem is null && reading.Damaged.Count == 0)
         {
             return;
         }
 
-        values.Clear();
-        var backup = MoveAside(path);
-        if (backup is null)
+        if (reading.Problem is not null && values.Count == 0)
+        {
+            var backup = MoveAside(path);
+            if (backup is null)
+            {
+                mayWrite = false;
+                Debug.LogWarning($"settings file {path} is unreadable ({reading.Problem}) and could not be moved aside; using defaults and leaving the file as it is");
+            }
+            else
+            {
+                Debug.LogWarning($"settings file {path} is unreadable ({reading.Problem}); moved it to {backup} and started from defaults");
+            }
+
+            return;
+        }
+
+        // Some values read and some did not: keep the ones that did, let the rest take their defaults, and keep
+        // the original beside the file so nothing is lost when the repaired store is saved over it.
+        var copy = CopyAside(path, bytes);
+        var what = reading.Describe();
+        if (copy is null)
         {
             mayWrite = false;
-            Debug.LogWarning($"settings file {path} is unreadable ({problem}) and could not be moved aside; using defaults and leaving the file as it is");
+            Debug.LogWarning($"settings file {path}: {what}; they take their defaults, the rest is kept; no copy of the original could be made, so the file is left as it is");
         }
         else
         {
-            Debug.LogWarning($"settings file {path} is unreadable ({problem}); moved it to {backup} and started from defaults");
+            IsDirty = true;
+            Debug.LogWarning($"settings file {path}: {what}; they take their defaults, the rest is kept; the original is kept in {copy}");
         }
     }
 
-    // Returns null when the document was read, otherwise what is wrong with it.
-    private string? Parse(byte[] bytes)
+    // What a reading found: a problem with the file as a whole (nothing can be trusted), and the keys whose values
+    // did not read. The values that read are already in the store.
+    private sealed class Reading
     {
+        private const int NamesShown = 5;
+
+        public string? Problem { get; set; }
+
+        public List<string> Damaged { get; } = [];
+
+        public string Describe()
+        {
+            var parts = new List<string>();
+            if (Damaged.Count > 0)
+            {
+                var shown = Damaged.Take(NamesShown).Select(name => "\"" + Printable(name) + "\"");
+                var more = Damaged.Count > NamesShown ? $" and {Damaged.Count - NamesShown} more" : string.Empty;
+                var count = Damaged.Count == 1 ? "1 value" : $"{Damaged.Count} values";
+                parts.Add($"{count} did not read ({string.Join(", ", shown)}{more})");
+            }
+
+            if (Problem is not null)
+            {
+                parts.Add($"the rest of the file did not read ({Problem})");
+            }
+
+            return string.Join("; ", parts);
+        }
+
+        // A key can hold anything; the log line stays one line of visible text.
+        private static string Printable(string name)
+        {
+            var chars = name.Length > 40 ? name[..40].ToCharArray() : name.ToCharArray();
+            for (var i = 0; i < chars.Length; i++)
+            {
+                if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i]))
+                {
+                    chars[i] = '?';
+                }
+            }
+
+            return new string(chars) + (name.Length > 40 ? "..." : string.Empty);
+        }
+    }
+
+    // Reads the document token by token, so one bad value or a cut-off end costs only what is bad. A value is
+    // taken only once the token after it has read, so a number cut short at the end of a truncated file is not
+    // mistaken for a whole one.
+    private Reading Parse(byte[] bytes)
+    {
+        var reading = new Reading();
+        var found = new Dictionary<string, object>(StringComparer.Ordinal);
+        int? version = null;
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Utf8Bom))
+        {
+            span = span[Utf8Bom.Length..];
+        }
+
+        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = MaxDepth });
+        (string? Key, object? Value, string Section)? pending = null;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                return "not a JSON object";
+                reading.Problem = "not a JSON object";
+                return reading;
             }
 
-            if (!root.TryGetProperty(VersionName, out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var versionNumber))
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                return "no format version";
+                var name = TryGetString(ref reader);
+                reader.Read();
+                if (name == VersionName)
+                {
+                    version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) ? v : null;
+                    reader.TrySkip();
+                    continue;
+                }
+
+                if (name is not (IntsName or FloatsName or StringsName))
+                {
+                    // Other members are not ours; they are dropped when the store is next saved.
+                    reader.TrySkip();
+                    continue;
+                }
+
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    reading.Damaged.Add(name);
+                    reader.TrySkip();
+                    continue;
+                }
+
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    Commit(ref pending, found, reading);
+                    var key = TryGetString(ref reader);
+                    reader.Read();
+                    object? value = null;
+                    if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+                    {
+                        reader.TrySkip();
+                    }
+                    else
+                    {
+                        value = name switch
+                        {
+                            IntsName => ReadInt(ref reader),
+                            FloatsName => ReadFloat(ref reader),
+                            _ => ReadString(ref reader),
+                        };
+                    }
+
+                    pending = (key, value, name);
+                }
+
+                Commit(ref pending, found, reading);
             }
 
-            if (versionNumber != FormatVersion)
+            if (reader.TokenType != JsonTokenType.EndObject)
             {
-                return $"format version {versionNumber}, expected {FormatVersion}";
+                reading.Problem = "not a JSON object";
             }
-
-            return ReadSection(root, IntsName, ReadInt)
-                ?? ReadSection(root, FloatsName, ReadFloat)
-                ?? ReadSection(root, StringsName, ReadString);
+            else
+            {
+                // Anything after the closing brace is a syntax error, reported by the reader.
+                reader.Read();
+            }
         }
         catch (JsonException e)
         {
-            return e.Message;
+            reading.Problem = e.Message;
+        }
+
+        if (pending is { } cut)
+        {
+            reading.Damaged.Add(cut.Key ?? "?");
+        }
+
+        if (version is null)
+        {
+            reading.Problem ??= "no format version";
+            reading.Damaged.Clear();
+            return reading;
+        }
+
+        if (version != FormatVersion)
+        {
+            reading.Problem = $"format version {version}, expected {FormatVersion}";
+            reading.Damaged.Clear();
+            return reading;
+        }
+
+        foreach (var (key, value) in found)
+        {
+            values[key] = value;
+        }
+
+        return reading;
+    }
+
+    private static void Commit(ref (string? Key, object? Value, string Section)? pending, Dictionary<string, object> found,
+        Reading reading)
+    {
+        if (pending is not { } p)
+        {
+            return;
+        }
+
+        pending = null;
+        if (p.Key is not null && p.Value is not null)
+        {
+            found[p.Key] = p.Value;
+        }
+        else
+        {
+            // A key that did not read says where in the file the damage is.
+            reading.Damaged.Add(p.Key ?? $"a key in \"{p.Section}\"");
         }
     }
 
-    private string? ReadSection(JsonElement root, string name, Func<JsonElement, object?> read)
+    // Null for a string that is not valid text: an invalid UTF-8 byte, or an escape of half a surrogate pair.
+    private static string? TryGetString(ref Utf8JsonReader reader)
     {
-        if (!root.TryGetProperty(name, out var section))
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
         {
             return null;
         }
-
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            return $"\"{name}\" is not an object";
-        }
-
-        foreach (var property in section.EnumerateObject())
-        {
-            var value = read(property.Value);
-            if (value is null)
-            {
-                return $"bad value for \"{property.Name}\" in \"{name}\"";
-            }
-
-            values[property.Name] = value;
-        }
-
-        return null;
     }
 
-    private static object? ReadInt(JsonElement element) =>
-        element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var number) ? number : null;
+    private static object? ReadInt(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) ? number : null;
 
-    private static object? ReadFloat(JsonElement element)
+    private static object? ReadFloat(ref Utf8JsonReader reader)
     {
-        if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var number))
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var number) && float.IsFinite(number))
         {
             return number;
         }
 
         // Non-finite floats have no JSON number form, so they are written as their invariant names.
-        if (element.ValueKind == JsonValueKind.String
-            && float.TryParse(element.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number)
+        if (reader.TokenType == JsonTokenType.String
+            && float.TryParse(TryGetString(ref reader), NumberStyles.Float, CultureInfo.InvariantCulture, out number)
             && !float.IsFinite(number))
         {
             return number;
@@ -288,8 +466,8 @@ public sealed class SettingsStore
         return null;
     }
 
-    private static object? ReadString(JsonElement element) =>
-        element.ValueKind == JsonValueKind.String ? element.GetString() : null;
+    private static object? ReadString(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.String ? TryGetString(ref reader) : null;
 
     private void Write(Utf8JsonWriter writer)
     {
@@ -339,6 +517,46 @@ public sealed class SettingsStore
 
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    // Copies a partly damaged file to the first free "<file>.corrupt-<n>", or names the backup that already holds
+    // these bytes, so a file that stays damaged across starts is kept once, not once per start.
+    private static string? CopyAside(string path, byte[] bytes)
+    {
+        for (var n = 1; n < int.MaxValue; n++)
+        {
+            var backup = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                if (File.Exists(backup))
+                {
+                    if (new FileInfo(backup).Length == bytes.Length && File.ReadAllBytes(backup).AsSpan().SequenceEqual(bytes))
+                    {
+                        return backup;
+                    }
+
+                    continue;
+                }
+
+                using (var stream = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                return backup;
+            }
+            catch (IOException) when (File.Exists(backup))
+            {
+                // Another process took this name between the check and the write; try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     // Renames an unreadable file to the first free "<file>.corrupt-<n>", so earlier backups are never overwritten.

@@ -152,29 +152,6 @@ public sealed class ServerTests : IDisposable
         Assert.Equal(expected, ServerSettings.Resolve(commandLine, environment));
     }
 
-    [Theory]
-    [InlineData(new[] { "--server-url", "http://a:1" }, "http://a:1/game-data/vornick.xml")]
-    [InlineData(new[] { "--server-url=http://b:2/x.xml", "--data-dir", "/tmp" }, "http://b:2/x.xml")]
-    [InlineData(new[] { "--server-url=http://a", "--server-url", "http://c" }, "http://c/game-data/vornick.xml")]
-    [InlineData(new[] { "--server-url" }, "unchanged")]
-    public void TheCommandLineOverridesTheServerAddress(string[] args, string expected)
-    {
-        ServerSettings.ServerUrl = "unchanged";
-
-        ServerSettings.ApplyCommandLine(args);
-
-        Assert.Equal(expected, ServerSettings.ServerUrl);
-    }
-
-    [Fact]
-    public void The_program_takes_the_address_out_of_its_arguments_and_keeps_the_rest_in_order()
-    {
-        var rest = ServerSettings.TakeCommandLine(["--frames", "5", "--server-url", "http://10.0.0.2:9000", "--server-url=http://h:1/x.xml", "--seed", "3"]);
-
-        Assert.Equal(["--frames", "5", "--seed", "3"], rest);
-        Assert.Equal("http://h:1/x.xml", ServerSettings.ServerUrl);
-    }
-
     private void Serve(Answer answer)
     {
         var path = ServerSettings.DocumentPath;

@@ -128,8 +128,6 @@ public sealed class SettingsStoreTests : IDisposable
         { "text", Encoding.UTF8.GetBytes("sum=12\n") },
         { "no version", "{\"ints\":{\"sum\":12}}"u8.ToArray() },
         { "newer version", "{\"version\":2,\"ints\":{\"sum\":12}}"u8.ToArray() },
-        { "wrong value type", "{\"version\":1,\"ints\":{\"sum\":\"12\"}}"u8.ToArray() },
-        { "fraction as int", "{\"version\":1,\"ints\":{\"sum\":1.5}}"u8.ToArray() },
     };
 
     [Theory]
@@ -151,6 +149,71 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("sum", 3);
         store.Save();
         Assert.Equal(3, SettingsStore.Open(FilePath).GetInt("sum"));
+    }
+
+    // A file around one damaged "sum": the level, the count and the country must survive whatever happens to it.
+    private static byte[] Around(string section, string sum) => Encoding.UTF8.GetBytes(section == "ints"
+        ? "{\"version\":1,\"ints\":{\"CurrentLevelNumber\":7,\"sum\":" + sum + ",\"level_count\":3},\"strings\":{\"country\":\"brasil\"}}"
+        : "{\"version\":1,\"ints\":{\"CurrentLevelNumber\":7,\"level_count\":3},\"strings\":{\"sum\":" + sum + ",\"country\":\"brasil\"}}");
+
+    public static TheoryData<string, byte[], string> PartlyReadable => new()
+    {
+        { "text for a number", Around("ints", "\"abc\""), "sum" },
+        { "past the int range", Around("ints", "2147483648"), "sum" },
+        { "below the int range", Around("ints", "-2147483649"), "sum" },
+        { "fraction", Around("ints", "1.5"), "sum" },
+        { "exponent past every range", Around("ints", "1e400"), "sum" },
+        { "boolean", Around("ints", "true"), "sum" },
+        { "null", Around("ints", "null"), "sum" },
+        { "object", Around("ints", "{\"a\":[1,2]}"), "sum" },
+        { "half a surrogate pair", Around("strings", "\"\\ud800\""), "sum" },
+        { "raw invalid byte in a text", Around("strings", "\"a#\"").Select(b => b == '#' ? (byte)0xff : b).ToArray(), "sum" },
+        { "half a surrogate pair in a key", Around("strings", "\"x\",\"\\udc00\":\"y\""), "a key in \"strings\"" },
+        {
+            "cut off in the last value",
+            "{\"version\":1,\"strings\":{\"country\":\"brasil\"},\"ints\":{\"CurrentLevelNumber\":7,\"level_count\":3,\"sum\":12345"u8.ToArray(),
+            "the rest of the file did not read"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadable))]
+    public void OneBadValueTakesItsDefaultAndTheRestIsKept(string what, byte[] bytes, string named)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+
+        var store = SettingsStore.Open(FilePath);
+
+        Assert.Equal(7, store.GetInt("CurrentLevelNumber"));
+        Assert.Equal(3, store.GetInt("level_count"));
+        Assert.Equal("brasil", store.GetString("country"));
+        Assert.Equal(-1, store.GetInt("sum", -1));
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".corrupt-1"));
+        var line = Assert.Single(log);
+        Assert.StartsWith("warning: ", line);
+        Assert.Contains(named, line);
+        Assert.Contains(FilePath + ".corrupt-1", line);
+        Assert.DoesNotContain('\n', line);
+
+        // Opened again before any save, the same damage is not copied a second time.
+        SettingsStore.Open(FilePath);
+        Assert.False(File.Exists(FilePath + ".corrupt-2"), what);
+
+        // The next save writes the repaired file, which then reads without a word.
+        store.Save();
+        log.Clear();
+        Assert.Equal(7, SettingsStore.Open(FilePath).GetInt("CurrentLevelNumber"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void ASnapshotThatDoesNotReadWholeIsRefused()
+    {
+        var snapshot = "{\"version\":1,\"ints\":{\"sum\":\"abc\",\"CurrentLevelNumber\":2}}";
+
+        var e = Assert.Throws<FormatException>(() => SettingsStore.FromSnapshot(snapshot));
+
+        Assert.Contains("\"sum\"", e.Message);
     }
 
     [Fact]

@@ -29,6 +29,33 @@ public partial class ArrowController
         startBase = null;
     }
 
+    // Every clearing of arrows from outside the gesture (pause, exit, level end): the arrows go, the count is 0 and
+    // no controller keeps a start base or a pending clear, so the next touch starts a clean gesture. A count left
+    // over from the removed arrows made the first drag over the start base take the new arrow away.
+    public static void ClearAll()
+    {
+        var controllers = FindObjectsOfType<ArrowController>();
+        for (var i = 0; i < controllers.Length; i++)
+        {
+            var c = controllers[i];
+            c.CancelInvoke(nameof(ClearArrows));
+            if (c.hitBaseArea)
+            {
+                c.HitBaseAreaOff();
+            }
+
+            c.startBase = null;
+            c.autoDraw = false;
+            c.arrowInBase = false;
+            c.hitBase = false;
+            c.destroyArrow = false;
+        }
+
+        DestroyTagged(LevelController.ArrowTag);
+        DestroyTagged(LevelController.MainArrowTag);
+        ArrowCount = 0;
+    }
+
     // The nearest base of the running level closer than both 4 and the map's detection radius; on a tie the
     // earlier base in level order wins.
     public BaseController? CheckBase(Vector3 v)
@@ -125,6 +152,15 @@ public partial class ArrowController
     {
         var events = EventSystem.current;
         return events != null && events.IsPointerOverGameObject();
+    }
+
+    private static void DestroyTagged(string tag)
+    {
+        var found = GameObject.FindGameObjectsWithTag(tag);
+        for (var i = 0; i < found.Length; i++)
+        {
+            Destroy(found[i]);
+        }
     }
 
     private static void PlayAtOnce(GameObject target, string state)

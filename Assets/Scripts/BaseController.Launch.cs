@@ -2,7 +2,8 @@ using Vornick.Platform;
 
 namespace Vornick.Game;
 
-// Launching the waves of an attack: min(5, garrison) units every PauseBetweenWaves milliseconds of wall-clock time.
+// Launching the waves of an attack: min(5, garrison) units every PauseBetweenWaves milliseconds of battle time, which
+// runs on the monotonic clock, so setting the device clock neither stalls nor hurries an attack.
 public partial class BaseController
 {
     private const float UnitDepth = -0.38f;

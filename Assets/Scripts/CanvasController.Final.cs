@@ -115,14 +115,22 @@ public partial class CanvasController
     {
         if (LevelController.CurrentLevelInSceneNumber == 0)
         {
-            if (SceneManager.GetActiveScene().buildIndex == LastSceneIndex)
+            // Only a move to another scene is a new scene for the prompt, and only the win that wraps from the last
+            // scene to the first completes a loop; a loss on a scene's first level reloads the same scene.
+            var active = SceneManager.GetActiveScene().buildIndex;
+            var next = LevelController.CurrentSceneNumber;
+            if (next != active)
             {
-                LevelController.level_loop++;
-                PlayerPrefs.SetInt(LevelController.LevelLoopKey, LevelController.level_loop);
+                if (active == LastSceneIndex && next == 0)
+                {
+                    LevelController.level_loop++;
+                    PlayerPrefs.SetInt(LevelController.LevelLoopKey, LevelController.level_loop);
+                }
+
+                PlayerPrefs.SetInt(RateUsFlagKey, 1);
             }
 
-            PlayerPrefs.SetInt(RateUsFlagKey, 1);
-            SceneManager.LoadScene(LevelController.CurrentSceneNumber);
+            SceneManager.LoadScene(next);
         }
 
         DestroyConfetti();

@@ -12,13 +12,8 @@ public partial class CanvasController
     public GameObject? colorView;
     public int chooseCountryOnStartCount;
 
-    // The stored country by name. A stored value that names no country falls back to the default instead of
-    // failing every flag cell's start.
-    public static CountryEnum StoredCountry()
-    {
-        var name = PlayerPrefs.GetString(LevelController.CountryKey, LevelController.DefaultCountry);
-        return Enum.TryParse<CountryEnum>(name, false, out var c) && Enum.GetName(c) == name ? c : CountryEnum.australia;
-    }
+    // The stored country as the battle reads it, so the grids' check marks and previews show the flag it plays.
+    public static CountryEnum StoredCountry() => LevelController.PlayerCountry;
 
     public static void RefreshCheckMark()
     {

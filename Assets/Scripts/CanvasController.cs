@@ -67,6 +67,7 @@ public partial class CanvasController : MonoBehaviour
         Hide(pauseButton);
         Hide(exitPanel);
         Hide(pausePanel);
+        Hide(quitPanel);
         Hide(settingsPanel);
         Hide(rateUsPanel);
         DisableRateButton();
@@ -156,18 +157,7 @@ public partial class CanvasController : MonoBehaviour
         SetStartControl(result == 0);
     }
 
-    public void ClearArrows()
-    {
-        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.ArrowTag))
-        {
-            Destroy(a);
-        }
-
-        foreach (var a in GameObject.FindGameObjectsWithTag(LevelController.MainArrowTag))
-        {
-            Destroy(a);
-        }
-    }
+    public void ClearArrows() => ArrowController.ClearAll();
 
     public void PlayZoomDelay() => AudioPlayer.Instance?.PlayZoom();
 
@@ -248,6 +238,7 @@ public partial class CanvasController : MonoBehaviour
         }
     }
 
+    // In a battle the back key pauses (the in-level back button asks to leave), and closes whichever prompt is up.
     private void BackKey()
     {
         // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
@@ -258,15 +249,19 @@ public partial class CanvasController : MonoBehaviour
 
         if (!LevelController.GameInProgress)
         {
-            Application.Quit();
+            MenuBackKey();
         }
         else if (Showing(exitPanel))
         {
             StartCloseExitPanel();
         }
+        else if (Showing(pausePanel))
+        {
+            StartClosePausePanel();
+        }
         else
         {
-            ShowExitPanel();
+            ShowPausePanel();
         }
     }
 

@@ -24,18 +24,13 @@ public class FlagGridItem : MonoBehaviour, IPointerClickHandler
         CanvasController.RefreshCheckMark();
     }
 
-    // The preview keeps its flags for "chine": that country stands in for an enemy wearing the player's flag.
+    // Every country the player can choose shows on the preview, as it will on the player's bases.
     public void ChangeCountry(CountryEnum country)
     {
         var value = (int)country;
         if (value < 1 || value > 260)
         {
             throw new NotImplementedException();
-        }
-
-        if (country == CountryEnum.chine)
-        {
-            return;
         }
 
         var sprite = LevelController.FlagSprite(country);

@@ -57,6 +57,9 @@ public class GameSpeed : MonoBehaviour
         }
 
         BattleClock.Speed = running ? Chosen : 1;
+
+        // While the speed can be changed Tab is its key, so it does not also move the interface focus.
+        KeyboardNavigation.TabStepsFocus = !running;
         if (speedButton != null && speedButton.activeSelf != inBattle)
         {
             speedButton.SetActive(inBattle);
@@ -76,5 +79,7 @@ public class GameSpeed : MonoBehaviour
         {
             BattleClock.Speed = 1;
         }
+
+        KeyboardNavigation.TabStepsFocus = true;
     }
 }

@@ -193,6 +193,14 @@ public partial class LevelController
 
     private static void OnRewardedAdReceivedReward(string adUnitId, AdReward reward, AdInfo info)
     {
+        // A notice with no request waiting (it came after the close, or again for a request already paid) pays
+        // nothing, so it is not counted either.
+        if (!(rewardMoney || multiplyMoney || CanvasController.startUnitUpFree || CanvasController.produceSpeedUpFree
+            || CanvasController.offlineEarningUpFree))
+        {
+            return;
+        }
+
         OfflineTime.rewardDisplayedCount++;
         PlayerPrefs.SetInt(OfflineTime.RewardCountKey, OfflineTime.rewardDisplayedCount);
         PlayerPrefs.Save();

@@ -86,9 +86,7 @@ public partial class LevelController
         CameraController.MoveToDefault(1f);
         GameInProgress = false;
         AiController.Stop();
-        ArrowController.ArrowCount = 0;
-        DestroyTagged(ArrowTag);
-        DestroyTagged(MainArrowTag);
+        ArrowController.ClearAll();
 
         var level = Level.transform;
         for (var s = 0; s < level.childCount; s++)
@@ -110,14 +108,5 @@ public partial class LevelController
         }
 
         UpdateDifficulty(won);
-    }
-
-    private static void DestroyTagged(string tag)
-    {
-        var found = GameObject.FindGameObjectsWithTag(tag);
-        for (var i = 0; i < found.Length; i++)
-        {
-            Destroy(found[i]);
-        }
     }
 }

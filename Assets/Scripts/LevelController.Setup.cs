@@ -14,10 +14,23 @@ public partial class LevelController
     // replaced at the end of its first frame. Its map is not prepared, since its levels are not the ones in play.
     public static bool CurrentSceneIsLoaded => SceneManager.GetActiveScene().buildIndex == CurrentSceneNumber;
 
-    public static CountryEnum PlayerCountry =>
-        Enum.TryParse<CountryEnum>(PlayerPrefs.GetString(CountryKey, DefaultCountry), out var c) && Enum.IsDefined(c)
-            ? c
-            : CountryEnum.australia;
+    // The one reading of the player's country, for the battle and the menu's flag grids alike: the exact name of a
+    // country the player can wear (values 1 to 260), anything else (a number, a list, "neutral", a stray space) the
+    // default. A lenient reading made the battle and the shop disagree, and "neutral" made the player neutral.
+    public static CountryEnum PlayerCountry
+    {
+        get
+        {
+            var name = PlayerPrefs.GetString(CountryKey, DefaultCountry);
+            return Enum.TryParse<CountryEnum>(name, false, out var c) && (int)c is >= 1 and <= 260 && Enum.GetName(c) == name
+                ? c
+                : CountryEnum.australia;
+        }
+    }
+
+    // The flag an enemy or neutral base designed with the player's own country wears instead, so that no base but
+    // the player's shows the player's flag, whichever country the player chose.
+    public static CountryEnum StandInCountry(CountryEnum player) => player == CountryEnum.chine ? CountryEnum.australia : CountryEnum.chine;
 
     public void StartSetup()
     {
@@ -143,13 +156,14 @@ public partial class LevelController
         var notPlayer = controller.Owner != OwnerEnum.Player || design.Owner != OwnerEnum.Player;
         if (notPlayer && controller.Country == player)
         {
+            var standIn = StandInCountry(player);
             if (flag != null)
             {
-                flag.sprite = FlagSprite(CountryEnum.chine);
+                flag.sprite = FlagSprite(standIn);
             }
 
-            design.Country = CountryEnum.chine;
-            controller.Country = CountryEnum.chine;
+            design.Country = standIn;
+            controller.Country = standIn;
         }
 
         var enemy = controller.Owner is not (OwnerEnum.Player or OwnerEnum.Neutral)

@@ -12,47 +12,8 @@ public static class ServerSettings
 
     public static string ServerUrl { get; set; } = Resolve(null, Environment.GetEnvironmentVariable(EnvironmentVariable));
 
-    // Takes "--server-url ADDRESS" or "--server-url=ADDRESS"; the last one given wins.
-    public static void ApplyCommandLine(IReadOnlyList<string> args)
-    {
-        string? found = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == CommandLineOption && i + 1 < args.Count)
-            {
-                found = args[++i];
-            }
-            else if (args[i].StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
-            {
-                found = args[i][(CommandLineOption.Length + 1)..];
-            }
-        }
-
-        if (!string.IsNullOrWhiteSpace(found))
-        {
-            ServerUrl = Resolve(found, null);
-        }
-    }
-
-    // The same, for the program's command line: applies the option and gives back the other arguments in order.
-    public static List<string> TakeCommandLine(IReadOnlyList<string> args)
-    {
-        ApplyCommandLine(args);
-        var rest = new List<string>(args.Count);
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == CommandLineOption)
-            {
-                i++;
-            }
-            else if (!args[i].StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
-            {
-                rest.Add(args[i]);
-            }
-        }
-
-        return rest;
-    }
+    // The address given on the command line, which wins over the environment.
+    public static void UseServer(string address) => ServerUrl = Resolve(address, null);
 
     internal static string Resolve(string? commandLine, string? environment)
     {

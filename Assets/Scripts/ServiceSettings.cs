@@ -4,8 +4,8 @@ using Vornick.Platform;
 namespace Vornick.Game;
 
 // Deployment settings of the outside services, supplied by whoever deploys the game through the environment or the
-// command line. The keys have no built-in value: an empty key leaves that service unconfigured. The keys are
-// secrets and are never logged.
+// command line (whose options the program defines and puts here). The keys have no built-in value: an empty key
+// leaves that service unconfigured. The keys are secrets and are never logged.
 public static class ServiceSettings
 {
     public const string EventLogApiKeyVariable = "VORNICK_EVENT_LOG_API_KEY";
@@ -15,12 +15,6 @@ public static class ServiceSettings
     public const string ConnectivityHostVariable = "VORNICK_CONNECTIVITY_HOST";
     public const string AdFillOption = "--ads";
     public const string ConnectivityHostOption = "--connectivity-host";
-
-    public const string Usage = """
-          --ads always|never|flaky     how the house ads fill (default always)
-          --connectivity-host HOST:PORT  where the internet check connects (default: the configuration server)
-          --server-url URL             the configuration server or document (default http://127.0.0.1:8080)
-        """;
 
     // 32 hexadecimal characters when set.
     public static string EventLogApiKey { get; set; } = Read(EventLogApiKeyVariable);
@@ -53,47 +47,6 @@ public static class ServiceSettings
                 fill = AdFill.Always;
                 return false;
         }
-    }
-
-    // Takes the service options out of the arguments and applies them; the rest is left for the host. Null with
-    // an error line when one of them has a bad value.
-    public static List<string>? TakeCommandLine(IReadOnlyList<string> args, out string? error)
-    {
-        error = null;
-        var rest = new List<string>(args.Count);
-        for (var i = 0; i < args.Count; i++)
-        {
-            var option = args[i];
-            if (option != AdFillOption && option != ConnectivityHostOption)
-            {
-                rest.Add(option);
-                continue;
-            }
-
-            var value = i + 1 < args.Count ? args[++i] : null;
-            if (option == AdFillOption)
-            {
-                if (!TryParseFill(value, out var fill))
-                {
-                    error = "--ads needs always, never or flaky";
-                    return null;
-                }
-
-                AdFill = fill;
-            }
-            else
-            {
-                if (value is null || !TryParseEndpoint(value, out _, out _))
-                {
-                    error = "--connectivity-host needs HOST:PORT";
-                    return null;
-                }
-
-                ConnectivityHost = value;
-            }
-        }
-
-        return rest;
     }
 
     // The host and port the internet check connects to: the setting, else the configuration server's.

@@ -64,4 +64,10 @@ public abstract class Component : EngineObject
     }
 
     internal bool HasOwner => owner is not null;
+
+    /// <summary>
+    /// The engine has switched this component on (a behaviour's OnEnable has run) and not yet off. Every pass
+    /// that enables or disables reads and sets it, so no pass can deliver the same switch twice.
+    /// </summary>
+    internal bool Live { get; set; }
 }

@@ -77,7 +77,8 @@ public sealed class GameObject : EngineObject
 
     internal int ComponentCount => components.Count;
 
-    internal bool Awoken { get; set; }
+    /// <summary>Set when the object's destruction has begun: it is switched off and gets no further wake or enable.</summary>
+    internal bool Dying { get; set; }
 
     public static GameObject? Find(string name) => World.Require().FindActiveObject(name);
 

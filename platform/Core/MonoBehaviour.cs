@@ -6,6 +6,20 @@ namespace Vornick.Platform;
 /// Base of the game's components. Override the callbacks you need; the world calls only those a type overrides,
 /// so an empty frame callback costs nothing. Frame order: input, starts, frame callbacks, timed routines and
 /// invocations, animation, trigger contacts, destruction, scene load.
+/// <para>
+/// Passes over a tree (a scene's or a copy's wake, switching an object on or off, destruction, a scene unload)
+/// walk the tree as it stood when the pass began, and at each behaviour's turn look again: one still alive and
+/// active gets its callbacks exactly once, whatever earlier callbacks did (moved it or a sibling, switched it off
+/// and on, made or destroyed objects). One switched off before its turn gets them when it is switched on; one
+/// destroyed gets none. Awake and OnDestroy run at most once in a behaviour's life, OnEnable and OnDisable
+/// alternate.
+/// </para>
+/// <para>
+/// Objects made during a pass (instantiated, created, or switched on or moved into an active tree) get Awake and
+/// OnEnable at once, before the call that made them returns, and Start in the next start pass (the same frame's,
+/// when they are made during a Start). Objects that callbacks make or move under a tree being destroyed are
+/// destroyed with it, after its own objects; so are objects made while a scene unloads, unless kept across loads.
+/// </para>
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {

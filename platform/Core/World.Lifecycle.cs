@@ -1,8 +1,19 @@
 namespace Vornick.Platform;
 
-/// <summary>Creation, activation, enabling and destruction of objects and their components.</summary>
+/// <summary>
+/// Creation, activation, enabling and destruction of objects and their components. Every pass over a tree walks a
+/// list of the tree taken when the pass starts and asks again, at each component's turn, whether it is still alive
+/// and still (or no longer) active, so callbacks that move, add, destroy or switch objects neither make the pass
+/// skip one nor give one its callbacks twice. <see cref="Component.Live"/> and <see cref="MonoBehaviour.AwakeCalled"/>
+/// make each switch idempotent; a nested pass started by a callback (an object switched on, made or moved) gives
+/// its objects their callbacks at once, and the outer pass then finds them done.
+/// </summary>
 public sealed partial class World
 {
+    // Passes nest (a callback may switch another tree on), so each takes its own list from here and gives it back.
+    private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<List<GameObject>> objectLists = new();
+
     internal void OnObjectCreated(GameObject go) => objects.Add(go);
 
     internal void OnComponentAdded(Component c)
@@ -54,7 +65,8 @@ public sealed partial class World
 
         if (enabled)
         {
-            Enable(b);
+            // Through the wake step: a behaviour switched on before its object's wake pass reached it wakes first.
+            ActivateComponent(b);
         }
         else
         {
@@ -64,7 +76,8 @@ public sealed partial class World
 
     internal void DestroyNow(EngineObject obj)
     {
-        if (obj.IsDestroyed)
+        // An object whose destruction has begun is finished by the pass that began it.
+        if (obj.IsDestroyed || obj is GameObject { Dying: true })
         {
             return;
         }
@@ -100,30 +113,45 @@ public sealed partial class World
 
     private void Activate(GameObject go)
     {
-        for (var i = 0; i < go.ComponentCount; i++)
+        var pass = TakeComponentList();
+        CollectActiveComponents(go, pass);
+        for (var i = 0; i < pass.Count; i++)
         {
-            if (!go.activeInHierarchy)
-            {
-                return;
-            }
-
-            ActivateComponent(go.ComponentAt(i));
+            ActivateComponent(pass[i]);
         }
 
-        var t = go.transform;
-        for (var i = 0; i < t.childCount; i++)
+        GiveBack(pass);
+    }
+
+    // Depth first, an object's components before its children, as the tree stands now. Branches switched off
+    // themselves are left out: switching one on later runs a pass of its own.
+    private static void CollectActiveComponents(GameObject go, List<Component> into)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (child.activeSelf && go.activeInHierarchy)
+            into.Add(go.ComponentAt(i));
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf)
             {
-                Activate(child);
+                CollectActiveComponents(child, into);
             }
         }
     }
 
     private void ActivateComponent(Component c)
     {
-        if (c.IsDestroyed)
+        if (c.IsDestroyed || !c.HasOwner)
+        {
+            return;
+        }
+
+        var go = c.gameObject;
+        if (go.Dying || !go.activeInHierarchy)
         {
             return;
         }
@@ -132,26 +160,45 @@ public sealed partial class World
         {
             mb.AwakeCalled = true;
             mb.Awake();
+
+            // Its own wake may have switched, moved or condemned the object.
+            if (c.IsDestroyed || go.Dying || !go.activeInHierarchy)
+            {
+                return;
+            }
         }
 
         if (c is Behaviour b)
         {
-            if (b.enabled && c.gameObject.activeInHierarchy && !c.IsDestroyed)
+            if (b.enabled)
             {
                 Enable(b);
             }
         }
-        else
+        else if (!c.Live)
         {
+            c.Live = true;
             c.EngineEnabled(true);
         }
     }
 
     private void Enable(Behaviour b)
     {
+        if (b.Live)
+        {
+            return;
+        }
+
+        b.Live = true;
         if (b is MonoBehaviour mb)
         {
             mb.OnEnable();
+            if (!b.Live)
+            {
+                // It was switched off again inside its own OnEnable.
+                return;
+            }
+
             if (!mb.Started)
             {
                 pendingStart.Add(mb);
@@ -169,6 +216,12 @@ public sealed partial class World
 
     private void Disable(Behaviour b)
     {
+        if (!b.Live)
+        {
+            return;
+        }
+
+        b.Live = false;
         b.EngineEnabled(false);
         if (b is MonoBehaviour mb)
         {
@@ -177,74 +230,154 @@ public sealed partial class World
         }
     }
 
+    private void SwitchOff(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Disable(b);
+        }
+        else if (c.Live)
+        {
+            c.Live = false;
+            c.EngineEnabled(false);
+        }
+    }
+
     private void Deactivate(GameObject go)
     {
-        var t = go.transform;
-        for (var i = t.childCount - 1; i >= 0; i--)
+        var tree = TakeObjectList();
+        CollectPostOrder(go, tree, activeOnly: true);
+        SwitchOffObjects(tree);
+        GiveBack(tree);
+    }
+
+    // Children before parents, the last child first, as the tree stands now.
+    private static void CollectPostOrder(GameObject go, List<GameObject> into, bool activeOnly)
+    {
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            var child = t.GetChild(i).gameObject;
-            if (child.activeSelf)
+            var child = children[i].gameObject;
+            if (!activeOnly || child.activeSelf)
             {
-                Deactivate(child);
+                CollectPostOrder(child, into, activeOnly);
             }
         }
 
-        for (var i = 0; i < go.ComponentCount; i++)
+        into.Add(go);
+    }
+
+    // Switches off every component that is on, in each object that is off (or dying) when its turn comes; one that
+    // a callback switched on again before its turn keeps running.
+    private void SwitchOffObjects(List<GameObject> tree)
+    {
+        var parts = TakeComponentList();
+        foreach (var go in tree)
         {
-            var c = go.ComponentAt(i);
-            if (c is Behaviour b)
+            if (go.IsDestroyed || (!go.Dying && go.activeInHierarchy))
             {
-                if (b.enabled && (b is not MonoBehaviour m || m.AwakeCalled))
+                continue;
+            }
+
+            parts.Clear();
+            for (var i = 0; i < go.ComponentCount; i++)
+            {
+                parts.Add(go.ComponentAt(i));
+            }
+
+            foreach (var c in parts)
+            {
+                if (c.Live && !c.IsDestroyed && (go.Dying || !go.activeInHierarchy))
                 {
-                    Disable(b);
+                    SwitchOff(c);
                 }
             }
-            else
-            {
-                c.EngineEnabled(false);
-            }
+
+            Timers.StopCoroutines(go);
         }
 
-        Timers.StopCoroutines(go);
+        GiveBack(parts);
     }
 
     private void DestroyTree(GameObject go)
     {
-        if (go.activeInHierarchy)
+        var tree = TakeObjectList();
+        CollectPostOrder(go, tree, activeOnly: false);
+        foreach (var o in tree)
         {
-            // Disable callbacks first, for the whole tree, as the object leaves the scene.
-            Deactivate(go);
+            o.Dying = true;
         }
 
-        FinishDestroy(go);
-        go.transform.SetParentSilently(null);
+        // Disable callbacks first, for the whole tree, as it leaves the scene; then the destroy callbacks.
+        SwitchOffObjects(tree);
+        foreach (var o in tree)
+        {
+            FinishDestroy(o);
+        }
+
+        // Objects that callbacks made or moved under the dying tree go with it; the tree's own objects go even if a
+        // callback moved them out.
+        foreach (var o in tree)
+        {
+            var children = o.transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                if (i < children.Count && !children[i].gameObject.IsDestroyed)
+                {
+                    DestroyTree(children[i].gameObject);
+                }
+            }
+        }
+
+        foreach (var o in tree)
+        {
+            var parent = o.transform.parent;
+            if (parent is not null && !parent.gameObject.IsDestroyed)
+            {
+                o.transform.SetParentSilently(null);
+            }
+        }
+
+        GiveBack(tree);
     }
 
     private void FinishDestroy(GameObject go)
     {
-        var t = go.transform;
-        for (var i = t.childCount - 1; i >= 0; i--)
+        // A component added during another's OnDestroy joins the end of the list; the sweep repeats until none is left.
+        var again = true;
+        while (again)
         {
-            FinishDestroy(t.GetChild(i).gameObject);
-        }
-
-        for (var i = go.ComponentCount - 1; i >= 0; i--)
-        {
-            var c = go.ComponentAt(i);
-            if (c is MonoBehaviour mb)
+            again = false;
+            for (var i = go.ComponentCount - 1; i >= 0; i--)
             {
-                if (mb.AwakeCalled)
+                if (i >= go.ComponentCount)
                 {
-                    mb.OnDestroy();
+                    continue;
                 }
 
-                mb.InUpdateList = false;
-                Timers.Forget(mb);
-            }
+                var c = go.ComponentAt(i);
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
 
-            c.EngineDestroyed();
-            Registry.Remove(c);
-            c.IsDestroyed = true;
+                again = true;
+                if (c is MonoBehaviour mb)
+                {
+                    if (mb.AwakeCalled)
+                    {
+                        mb.OnDestroy();
+                    }
+
+                    mb.InUpdateList = false;
+                    Timers.Forget(mb);
+                }
+
+                c.Live = false;
+                c.EngineDestroyed();
+                Registry.Remove(c);
+                c.IsDestroyed = true;
+            }
         }
 
         go.IsDestroyed = true;
@@ -254,16 +387,7 @@ public sealed partial class World
 
     private void DestroyComponent(Component c)
     {
-        var go = c.gameObject;
-        if (c is Behaviour b && b.enabled && go.activeInHierarchy && (b is not MonoBehaviour m0 || m0.AwakeCalled))
-        {
-            Disable(b);
-        }
-        else if (c is not Behaviour && go.activeInHierarchy)
-        {
-            c.EngineEnabled(false);
-        }
-
+        SwitchOff(c);
         if (c is MonoBehaviour mb)
         {
             if (mb.AwakeCalled)
@@ -274,9 +398,26 @@ public sealed partial class World
             Timers.Forget(mb);
         }
 
+        c.Live = false;
         c.EngineDestroyed();
         Registry.Remove(c);
-        go.RemoveComponent(c);
+        c.gameObject.RemoveComponent(c);
         c.IsDestroyed = true;
+    }
+
+    private List<Component> TakeComponentList() => componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+
+    private List<GameObject> TakeObjectList() => objectLists.Count > 0 ? objectLists.Pop() : new List<GameObject>();
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        componentLists.Push(list);
+    }
+
+    private void GiveBack(List<GameObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
     }
 }

@@ -51,6 +51,8 @@ public sealed partial class World
     /// <summary>The gamepad's cursor; the host draws it while it is visible.</summary>
     public VirtualPointer PadPointer { get; } = new();
 
+    public KeyboardNavigation Keys { get; } = new();
+
     internal Timers Timers { get; }
 
     internal ComponentRegistry Registry { get; }
@@ -104,6 +106,7 @@ public sealed partial class World
     public void StepFrame(float unscaledDelta)
     {
         PadPointer.Apply(Input, unscaledDelta, ScreenWidth, ScreenHeight);
+        Keys.Apply(Input, ScreenWidth, ScreenHeight);
         var steps = Battle.Speed;
         for (var i = 0; i < steps; i++)
         {
@@ -194,12 +197,8 @@ public sealed partial class World
     public void Shutdown()
     {
         MakeCurrent();
-        foreach (var go in RootsSnapshot())
-        {
-            DestroyNow(go);
-        }
-
         keptAcrossLoads.Clear();
+        DestroyRoots();
         pendingDestroy.Clear();
         delayedDestroy.Clear();
         if (ReferenceEquals(Current, this))
@@ -360,16 +359,37 @@ public sealed partial class World
 
     private void UnloadScene()
     {
-        foreach (var go in RootsSnapshot())
-        {
-            if (!keptAcrossLoads.Contains(go))
-            {
-                DestroyNow(go);
-            }
-        }
-
+        DestroyRoots();
         pendingDestroy.RemoveAll(o => o.IsDestroyed);
         delayedDestroy.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    // Destroys every root not kept across loads. Objects that destroy callbacks make belong to the scene that is
+    // going and go with it, in further rounds; a scene whose objects never stop making more is a fault.
+    private void DestroyRoots()
+    {
+        for (var round = 0; ; round++)
+        {
+            var destroyed = false;
+            foreach (var go in RootsSnapshot())
+            {
+                if (!go.IsDestroyed && !keptAcrossLoads.Contains(go))
+                {
+                    DestroyNow(go);
+                    destroyed = true;
+                }
+            }
+
+            if (!destroyed)
+            {
+                return;
+            }
+
+            if (round == 16)
+            {
+                throw new InvalidOperationException("Destroy callbacks keep making new objects while the scene unloads");
+            }
+        }
     }
 
     private List<GameObject> RootsSnapshot()

@@ -1,156 +1,104 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace Vornick.Platform.Desktop;
 
-/// <summary>Reads the program's arguments. A bad or unknown argument is a usage error with exit status 2.</summary>
-public static class CommandLine
+/// <summary>
+/// The game's command line: every option of a desktop run, defined once. The program adds the options of the
+/// outside services to <see cref="Root"/> before parsing; see <see cref="CommandLineRun"/> for the rules.
+/// </summary>
+public sealed class CommandLine
 {
-    public const int UsageExitCode = 2;
-
-    public const string Usage = """
-        Usage: Vornick [options]
-          --frames N          quit after N frames
-          --screenshot FILE   write the last frame as a PNG file
-          --data-dir DIR      keep settings and saved data in DIR
-          --seed N            seed the shared random generator
-          --assets DIR        run the Assets folder DIR instead of the one beside the program
-          --scene N           start with scene N (default 0)
-          --bench-draw N      put N unit sprites on screen and report draw calls and frame time
-          --record FILE       write the seed, the level, the configuration and the input to FILE at the end
-          --replay FILE       play the input recorded in FILE (its seed, level and configuration too)
-          --headless          with --replay: play it without a window as fast as possible and print the end state
-          --help              show this text
-        """;
-
-    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public CommandLine()
     {
-        var options = new DesktopOptions();
-        error = null;
-        for (var i = 0; i < args.Count; i++)
+        Root = new RootCommand("Vornick: a real-time territory-conquest game.")
         {
-            var arg = args[i];
-            string? Value()
+            Frames, Screenshot, DataDir, Seed, Assets, Scene, BenchDraw, Record, Replay, Headless,
+            Window, Fullscreen, ResetProgress, Yes,
+        };
+        Root.Validators.Add(result =>
+        {
+            if (result.GetValue(Headless) && result.GetValue(Replay) is null)
             {
-                if (i + 1 >= args.Count)
-                {
-                    return null;
-                }
-
-                i++;
-                return args[i];
+                result.AddError("--headless plays a recording: give --replay FILE");
             }
-
-            switch (arg)
+            else if (result.GetValue(Record) is not null && result.GetValue(Replay) is not null)
             {
-                case "--help" or "-h":
-                    options.ShowHelp = true;
-                    break;
-                case "--frames":
-                    if (!TryCount(Value(), 1, out var frames))
-                    {
-                        error = "--frames needs a whole number of frames, at least 1";
-                        return null;
-                    }
-
-                    options.Frames = frames;
-                    break;
-                case "--bench-draw":
-                    if (!TryCount(Value(), 1, out var units))
-                    {
-                        error = "--bench-draw needs a whole number of units, at least 1";
-                        return null;
-                    }
-
-                    options.BenchDraw = units;
-                    break;
-                case "--scene":
-                    if (!TryCount(Value(), 0, out var scene))
-                    {
-                        error = "--scene needs a scene number";
-                        return null;
-                    }
-
-                    options.Scene = scene;
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-
-                    options.Seed = seed;
-                    break;
-                case "--screenshot":
-                    options.ScreenshotPath = Value();
-                    if (string.IsNullOrEmpty(options.ScreenshotPath))
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-
-                    break;
-                case "--data-dir":
-                    options.DataDir = Value();
-                    if (string.IsNullOrEmpty(options.DataDir))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-
-                    break;
-                case "--record" or "--replay":
-                    var file = Value();
-                    if (string.IsNullOrEmpty(file))
-                    {
-                        error = arg + " needs a file name";
-                        return null;
-                    }
-
-                    if (arg == "--record")
-                    {
-                        options.RecordPath = file;
-                    }
-                    else
-                    {
-                        options.ReplayPath = file;
-                    }
-
-                    break;
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--assets":
-                    options.AssetsDir = Value();
-                    if (string.IsNullOrEmpty(options.AssetsDir))
-                    {
-                        error = "--assets needs a folder";
-                        return null;
-                    }
-
-                    break;
-                default:
-                    error = $"unknown option '{arg}'";
-                    return null;
+                result.AddError("--record and --replay do not go together");
             }
-        }
-
-        if (options.Headless && options.ReplayPath is null)
-        {
-            error = "--headless plays a recording: give --replay FILE";
-            return null;
-        }
-
-        if (options.RecordPath is not null && options.ReplayPath is not null)
-        {
-            error = "--record and --replay do not go together";
-            return null;
-        }
-
-        return options;
+            else if (result.GetValue(Yes) && !result.GetValue(ResetProgress))
+            {
+                result.AddError("--yes answers --reset-progress: give both");
+            }
+        });
     }
 
-    private static bool TryCount(string? text, int min, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;
+    public RootCommand Root { get; }
+
+    public Option<int> Frames { get; } = CommandLineRun.Count(
+        "--frames", 1, "N", "quit after N frames", "--frames needs a whole number of frames, at least 1");
+
+    public Option<string?> Screenshot { get; } = CommandLineRun.Text(
+        "--screenshot", "FILE", "write the last frame as a PNG file", "--screenshot needs a file name");
+
+    public Option<string?> DataDir { get; } = CommandLineRun.Text(
+        "--data-dir", "DIR", $"keep settings and saved data in DIR (default: {DataFolder.EnvironmentVariable}, else the user's data folder)", "--data-dir needs a folder");
+
+    public Option<int?> Seed { get; } = CommandLineRun.Value<int?>(
+        "--seed", "N", "seed the shared random generator", "--seed needs a whole number", (string text, out int? value) =>
+        {
+            var ok = CommandLineRun.TryInt(text, out var n);
+            value = n;
+            return ok;
+        });
+
+    public Option<string?> Assets { get; } = CommandLineRun.Text(
+        "--assets", "DIR", "run the Assets folder DIR instead of the one beside the program", "--assets needs a folder");
+
+    public Option<int> Scene { get; } = CommandLineRun.Count("--scene", 0, "N", "start with scene N (default 0)", "--scene needs a scene number");
+
+    public Option<int> BenchDraw { get; } = CommandLineRun.Count(
+        "--bench-draw", 1, "N", "put N unit sprites on screen and report draw calls and frame time", "--bench-draw needs a whole number of units, at least 1");
+
+    public Option<string?> Record { get; } = CommandLineRun.Text(
+        "--record", "FILE", "write the seed, the level, the configuration and the input to FILE at the end", "--record needs a file name");
+
+    public Option<string?> Replay { get; } = CommandLineRun.Text(
+        "--replay", "FILE", "play the input recorded in FILE (its seed, level and configuration too)", "--replay needs a file name");
+
+    public Option<bool> Headless { get; } = CommandLineRun.Flag(
+        "--headless", "with --replay: play it without a window as fast as possible and print the end state");
+
+    public Option<(int Width, int Height)?> Window { get; } = CommandLineRun.Value<(int Width, int Height)?>(
+        "--window", "WxH", "open the window at this size, such as 1280x800 (remembered for the next start)", "--window needs a size such as 1280x800, each side at least " + WindowSettings.MinSide.ToString(CultureInfo.InvariantCulture), (string text, out (int Width, int Height)? value) =>
+        {
+            value = WindowSettings.TryParse(text, out var size) ? size : null;
+            return value is not null;
+        });
+
+    public Option<bool> Fullscreen { get; } = CommandLineRun.Flag(
+        "--fullscreen", "start in fullscreen (remembered; F11 or Alt+Enter switches back)");
+
+    public Option<bool> ResetProgress { get; } = CommandLineRun.Flag(
+        "--reset-progress", "move the saved progress aside, after asking, so the next start begins at level 1");
+
+    public Option<bool> Yes { get; } = CommandLineRun.Flag("--yes", "with --reset-progress: do not ask");
+
+    public DesktopOptions Read(ParseResult result) => new()
+    {
+        Frames = result.GetValue(Frames),
+        ScreenshotPath = result.GetValue(Screenshot),
+        DataDir = result.GetValue(DataDir),
+        Seed = result.GetValue(Seed),
+        AssetsDir = result.GetValue(Assets),
+        Scene = result.GetValue(Scene),
+        BenchDraw = result.GetValue(BenchDraw),
+        RecordPath = result.GetValue(Record),
+        ReplayPath = result.GetValue(Replay),
+        Headless = result.GetValue(Headless),
+        Window = result.GetValue(Window),
+        Fullscreen = result.GetValue(Fullscreen),
+        ResetProgress = result.GetValue(ResetProgress),
+        AssumeYes = result.GetValue(Yes),
+    };
 }

@@ -16,13 +16,14 @@ internal sealed class DesktopGame : Game
     private readonly FrameStats stats = new();
     private SceneDrawer? drawer;
     private PadCursor? cursor;
+    private FocusRing? focus;
     private int framesDone;
     private bool fullscreen;
     private bool f11Before;
     private int windowedWidth;
     private int windowedHeight;
 
-    public DesktopGame(DesktopHost host, (int Width, int Height) stored)
+    public DesktopGame(DesktopHost host, (int Width, int Height) stored, bool startFullscreen)
     {
         this.host = host;
 
@@ -39,11 +40,21 @@ internal sealed class DesktopGame : Game
         };
         windowedWidth = width;
         windowedHeight = height;
+        if (startFullscreen)
+        {
+            fullscreen = true;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.HardwareModeSwitch = false;
+            graphics.IsFullScreen = true;
+        }
+
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Vornick";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => input.NoteKeyDown(e.Key);
     }
 
     public int ExitCode { get; private set; }
@@ -94,6 +105,8 @@ internal sealed class DesktopGame : Game
 
         drawer.Draw();
         IsMouseVisible = !host.World.PadPointer.Visible;
+        focus ??= new FocusRing(GraphicsDevice);
+        focus.Draw(host.World.Keys);
         cursor ??= new PadCursor(GraphicsDevice);
         cursor.Draw(host.World.PadPointer);
         framesDone++;
@@ -148,6 +161,7 @@ internal sealed class DesktopGame : Game
     {
         drawer?.Dispose();
         cursor?.Dispose();
+        focus?.Dispose();
         base.UnloadContent();
     }
 
@@ -181,6 +195,7 @@ internal sealed class DesktopGame : Game
             graphics.HardwareModeSwitch = false;
             graphics.IsFullScreen = fullscreen;
             graphics.ApplyChanges();
+            DesktopHost.RememberFullscreen(fullscreen);
         }
 
         f11Before = down;

@@ -68,6 +68,8 @@ public sealed class DesktopHost
 
     internal static void RememberWindowSize(int width, int height) => PlayerPrefs.SetString(WindowSettings.Key, WindowSettings.Format(width, height));
 
+    internal static void RememberFullscreen(bool fullscreen) => PlayerPrefs.SetInt(WindowSettings.FullscreenKey, fullscreen ? 1 : 0);
+
     private int RunGame()
     {
         if (Options.Seed is int seed)
@@ -96,7 +98,15 @@ public sealed class DesktopHost
         // Sound and haptics are in place before the first scene wakes, since sources may play on awake.
         World.GetSystem<AudioSystem>().Backend = audio;
         Haptics.Backend = haptics.Play;
-        var stored = WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty));
+        // A size or fullscreen asked for on the command line is remembered as if the player had chosen it.
+        var stored = Options.Window ?? WindowSettings.Parse(PlayerPrefs.GetString(WindowSettings.Key, string.Empty));
+        var fullscreen = Options.Fullscreen || (Options.Window is null && PlayerPrefs.GetInt(WindowSettings.FullscreenKey, 0) == 1);
+        if (Options.Window is not null)
+        {
+            RememberWindowSize(stored.Width, stored.Height);
+        }
+
+        RememberFullscreen(fullscreen);
         if (Message is null)
         {
             // Load the first scene before the window opens, so that bad data ends the run without one. The
@@ -116,7 +126,7 @@ public sealed class DesktopHost
         }
 
         int exit;
-        using (var game = new DesktopGame(this, stored))
+        using (var game = new DesktopGame(this, stored, fullscreen))
         {
             game.Run();
             exit = game.ExitCode;

@@ -29,5 +29,15 @@ public sealed class DesktopOptions
     /// <summary>With a replay: run it without a window and print the end state.</summary>
     public bool Headless { get; set; }
 
-    public bool ShowHelp { get; set; }
+    /// <summary>The window size asked for on the command line (null: the remembered one).</summary>
+    public (int Width, int Height)? Window { get; set; }
+
+    /// <summary>Start in fullscreen (false: as remembered).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Move the settings file aside and end, instead of running the game.</summary>
+    public bool ResetProgress { get; set; }
+
+    /// <summary>With <see cref="ResetProgress"/>: do not ask on the terminal.</summary>
+    public bool AssumeYes { get; set; }
 }

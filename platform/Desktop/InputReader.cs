@@ -29,6 +29,8 @@ internal sealed class InputReader
         (Keys.D3, KeyCode.Alpha3),
         (Keys.LeftAlt, KeyCode.LeftAlt),
         (Keys.RightAlt, KeyCode.RightAlt),
+        (Keys.LeftShift, KeyCode.LeftShift),
+        (Keys.RightShift, KeyCode.RightShift),
     ];
 
     private static readonly (Buttons Pad, GamepadButton Button)[] PadMap =
@@ -44,23 +46,30 @@ internal sealed class InputReader
         (Buttons.RightShoulder, GamepadButton.RightShoulder),
     ];
 
+    private readonly PressLatch<Keys> taps = new();
     private bool touchAvailable = true;
     private Point lastMouse = new(int.MinValue, int.MinValue);
+    private int? lastWheel;
+
+    /// <summary>A key-down the window reported; kept until the next read so a press shorter than a frame counts.</summary>
+    public void NoteKeyDown(Keys key) => taps.Note(key);
 
     /// <summary>Fills <paramref name="state"/> from the devices; <paramref name="height"/> flips y to a bottom-left origin.</summary>
     public void Read(InputState state, int height, bool windowActive)
     {
         var keyboard = Keyboard.GetState();
+        bool Down(Keys key) => taps.Held(key, keyboard.IsKeyDown(key));
         foreach (var (key, code) in KeyMap)
         {
-            state.SetKey(code, keyboard.IsKeyDown(key));
+            state.SetKey(code, Down(key));
         }
 
         var pad = GamePad.GetState(PlayerIndex.One);
         ReadPad(state, pad, windowActive);
-        var back = keyboard.IsKeyDown(Keys.Escape) || keyboard.IsKeyDown(Keys.BrowserBack)
+        var back = Down(Keys.Escape) || Down(Keys.BrowserBack)
             || pad.Buttons.Back == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed;
         state.SetKey(KeyCode.Escape, back);
+        taps.Clear();
 
         if (TryTouch(out var touch))
         {
@@ -71,6 +80,10 @@ internal sealed class InputReader
         }
 
         var mouse = Mouse.GetState();
+
+        // The wheel counts 120 a notch; a window that is not in front does not scroll.
+        state.ScrollDelta = lastWheel is int before && windowActive ? (mouse.ScrollWheelValue - before) / 120f : 0f;
+        lastWheel = mouse.ScrollWheelValue;
 
         // A click that brings the window to the front is not a press in the game.
         var pressed = windowActive && mouse.LeftButton == ButtonState.Pressed;

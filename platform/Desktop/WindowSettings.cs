@@ -3,38 +3,44 @@ using System.Globalization;
 namespace Vornick.Platform.Desktop;
 
 /// <summary>
-/// The window's size as kept between runs, under a key of the backend's own ("vornick.window", text "WxH"), and
-/// the rule that fits it on the screen.
+/// The window's size as kept between runs, under a key of the backend's own ("vornick.window", text "WxH"), whether
+/// it was fullscreen ("vornick.fullscreen"), and the rule that fits it on the screen.
 /// </summary>
 public static class WindowSettings
 {
     public const string Key = "vornick.window";
 
+    // 1 while the game runs fullscreen, so the next start does too.
+    public const string FullscreenKey = "vornick.fullscreen";
+
     // A phone held upright.
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    private const int MinSide = 160;
+    public const int MinSide = 160;
 
     public static string Format(int width, int height) =>
         string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
 
     /// <summary>The stored size, or the default when there is none or it cannot be read.</summary>
-    public static (int Width, int Height) Parse(string? stored)
+    public static (int Width, int Height) Parse(string? stored) =>
+        stored is not null && TryParse(stored, out var size) ? size : (DefaultWidth, DefaultHeight);
+
+    /// <summary>Reads "WxH" (an upper-case X too), each side at least <see cref="MinSide"/>.</summary>
+    public static bool TryParse(string text, out (int Width, int Height) size)
     {
-        if (!string.IsNullOrEmpty(stored))
+        size = default;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= MinSide && h >= MinSide)
         {
-            var x = stored.IndexOf('x', StringComparison.Ordinal);
-            if (x > 0
-                && int.TryParse(stored.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                && int.TryParse(stored.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                && w >= MinSide && h >= MinSide)
-            {
-                return (w, h);
-            }
+            size = (w, h);
+            return true;
         }
 
-        return (DefaultWidth, DefaultHeight);
+        return false;
     }
 
     /// <summary>Shrinks a size that does not fit the usable screen, keeping its shape.</summary>

@@ -79,6 +79,9 @@ public sealed class InputState
 
     public bool PadDrivesPointer { get; set; }
 
+    /// <summary>The mouse wheel's turn this frame in notches, positive away from the player (scrolls up); the host sets it before a frame, the frame's first step spends it.</summary>
+    public float ScrollDelta { get; set; }
+
     public void SetPadButton(GamepadButton button, bool down)
     {
         var bit = 1 << (int)button;
@@ -95,6 +98,9 @@ public sealed class InputState
     internal void EndFrame()
     {
         pointerBefore = PointerDown;
+
+        // The wheel's turn is spent by the first step that sees it.
+        ScrollDelta = 0f;
         padHeldBefore = padHeld;
         heldBefore.Clear();
         heldBefore.UnionWith(held);

@@ -18,4 +18,6 @@ public enum KeyCode
     Alpha3,
     LeftAlt,
     RightAlt,
+    LeftShift,
+    RightShift,
 }

@@ -47,6 +47,12 @@ public sealed class EventSystem : Behaviour
     public Selectable? StepSelection(int step, Vector2 from) =>
         isActiveAndEnabled && system is not null ? system.StepSelection(this, step, from) : null;
 
+    /// <summary>The selected control when a tap could reach it now (shown, interactable, not covered), else null.</summary>
+    public Selectable? Reachable() => isActiveAndEnabled && system is not null ? system.ReachableSelection(this) : null;
+
+    /// <summary>Clicks the selected control as a tap on it would, when a tap could reach it; answers whether it did.</summary>
+    public bool Submit() => isActiveAndEnabled && system is not null && system.Submit(this);
+
     /// <summary>Whether the pointer is over an element on the interface layer (5) of an enabled canvas.</summary>
     public bool IsPointerOverGameObject() => isActiveAndEnabled && system is not null && system.PointerOverUi();
 

@@ -10,6 +10,9 @@ public sealed partial class UiSystem
 
     public static Vector2 ScreenCentre(RectTransform rt) => WorldBox(rt).center;
 
+    /// <summary>The element's box on screen (pixels, origin at the bottom left), for a backend that marks it.</summary>
+    public static Rect ScreenBox(RectTransform rt) => WorldBox(rt);
+
     internal Selectable? MoveSelection(EventSystem es, Vector2 direction, Vector2 from)
     {
         CollectNavigable();
@@ -62,6 +65,23 @@ public sealed partial class UiSystem
         }
 
         return Select(es, navigable[((at + step) % navigable.Count + navigable.Count) % navigable.Count]);
+    }
+
+    internal Selectable? ReachableSelection(EventSystem es)
+    {
+        CollectNavigable();
+        return Current(es);
+    }
+
+    internal bool Submit(EventSystem es)
+    {
+        if (ReachableSelection(es) is not { } s)
+        {
+            return false;
+        }
+
+        Click(ClickTargetOf(s.gameObject), ScreenCentre((RectTransform)s.transform));
+        return true;
     }
 
     private Selectable? Current(EventSystem es)

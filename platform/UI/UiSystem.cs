@@ -23,6 +23,9 @@ public sealed partial class UiSystem : EngineSystem
     private int overUiFrame = -1;
     private int canvasSerial;
 
+    // The share of a list's view one notch of the mouse wheel scrolls.
+    public const float WheelShare = 0.2f;
+
     public override SystemStage Stage => SystemStage.Input;
 
     public EventSystem? EventSystem { get; internal set; }
@@ -57,6 +60,11 @@ public sealed partial class UiSystem : EngineSystem
         overUiFrame = World.Clock.FrameCount;
         var top = hits.Count > 0 ? hits[0].gameObject : null;
         var over = top is null ? null : top.GetComponentInParent<Selectable>();
+
+        if (input.ScrollDelta != 0f && !pressActive)
+        {
+            Wheel(top, input.ScrollDelta);
+        }
 
         if (input.PointerPressedThisFrame)
         {
@@ -150,6 +158,21 @@ public sealed partial class UiSystem : EngineSystem
         }
     }
 
+    // A notch moves the list under the pointer by a fifth of its view, at once and clamped, as desktop lists do;
+    // a list that does not scroll upright scrolls sideways.
+    private static void Wheel(GameObject? top, float notches)
+    {
+        var scroll = top?.GetComponentInParent<ScrollRect>();
+        if (scroll is null || !scroll.isActiveAndEnabled)
+        {
+            return;
+        }
+
+        var view = ((RectTransform)(scroll.viewport ?? (RectTransform)scroll.transform)).rect;
+        scroll.StopMovement();
+        scroll.MoveBy(scroll.vertical ? new Vector2(0f, -notches * view.height * WheelShare) : new Vector2(notches * view.width * WheelShare, 0f));
+    }
+
     private void Drag(EventSystem es, Vector2 position, float dt)
     {
         pointer.position = position;
@@ -197,16 +220,27 @@ public sealed partial class UiSystem : EngineSystem
 
         var wasDragging = pointer.dragging;
         CancelPress();
-        if (!wasDragging && target is not null && ReferenceEquals(target, releasedOn) && target.activeInHierarchy)
+        if (!wasDragging && target is not null && ReferenceEquals(target, releasedOn))
         {
-            pointer.pointerPress = target;
-            pointer.clickCount = 1;
-            for (var i = 0; i < target.ComponentCount; i++)
+            Click(target, position);
+        }
+    }
+
+    private void Click(GameObject? target, Vector2 position)
+    {
+        if (target is null || !target.activeInHierarchy)
+        {
+            return;
+        }
+
+        pointer.position = position;
+        pointer.pointerPress = target;
+        pointer.clickCount = 1;
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (target.ComponentAt(i) is IPointerClickHandler h && h is Behaviour b && b.isActiveAndEnabled)
             {
-                if (target.ComponentAt(i) is IPointerClickHandler h && h is Behaviour b && b.isActiveAndEnabled)
-                {
-                    h.OnPointerClick(pointer);
-                }
+                h.OnPointerClick(pointer);
             }
         }
     }

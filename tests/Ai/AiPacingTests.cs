@@ -71,6 +71,32 @@ public sealed class AiPacingTests
         Assert.Equal(4, steps);
     }
 
+    // A device clock set back or forward an hour mid-battle changes nothing: still one full step per 500 ms.
+    [Theory]
+    [InlineData(-60)]
+    [InlineData(60)]
+    public void SettingTheDeviceClockKeepsTheSidesPace(int minutes)
+    {
+        using var battle = new AiBattle();
+        battle.Base(OwnerEnum.Enemy1, 2, 0);
+        battle.Base(OwnerEnum.Neutral, 10, 3);
+        var side = battle.Side(OwnerEnum.Enemy1);
+        side.Step();
+        battle.Host.ManualClock.SetUtcNow(Vornick.Platform.Clock.UtcNow.AddMinutes(minutes));
+
+        // Two and a half seconds: full steps at 0.5, 1, 1.5 and 2 s.
+        var steps = 0;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            battle.Advance(Frame);
+            var due = side.nextAttack;
+            side.Step();
+            steps += side.nextAttack == due ? 0 : 1;
+        }
+
+        Assert.Equal(4, steps);
+    }
+
     [Fact]
     public void WaitingShrinksTheInactivityAndAMoveRestoresIt()
     {

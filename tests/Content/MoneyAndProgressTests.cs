@@ -90,6 +90,31 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal(CanvasController.instance.sumCount, PlayerPrefs.GetInt("sum", 0));
     }
 
+    // A reward notice after the video was closed pays nothing and is not counted; the panel then takes the
+    // player's second try, and that video pays and counts once.
+    [Fact]
+    public void Only_a_paid_video_reward_counts()
+    {
+        var ads = new ScriptedAds { Ready = true };
+        var game = Launch(ads: ads);
+        StartPlay(game);
+        WinTheLevel();
+        var reward = CanvasController.ReadReward(Label("finalPanel/reward"));
+
+        Tap("finalPanel/x3");
+        ads.Displayed();
+        ads.Hidden();
+        ads.Rewarded();
+        Assert.Equal((0, 0), (game.sumCount, PlayerPrefs.GetInt("rewardCount", 0)));
+
+        Tap("finalPanel/x3");
+        ads.Displayed();
+        ads.Rewarded();
+        ads.Rewarded();
+        ads.Hidden();
+        Assert.Equal((3 * reward, 1), (game.sumCount, PlayerPrefs.GetInt("rewardCount", 0)));
+    }
+
     [Theory]
     [InlineData("earningPanel/window/collect", "earningPanel/window/collect")]
     [InlineData("earningPanel/window/collect", "earningPanel/window/collectX")]
@@ -110,7 +135,7 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal(0, ads.Shows);
     }
 
-    // With money on screen the back key neither quits nor opens anything; with none it quits as before.
+    // With money on screen the back key neither quits nor opens anything; with none it asks before quitting.
     [Theory]
     [InlineData("final")]
     [InlineData("earnings")]
@@ -127,7 +152,8 @@ public sealed class MoneyAndProgressTests : IDisposable
         }
 
         host!.PressKey(KeyCode.Escape);
-        Assert.Equal(screen == "menu", host.World.QuitRequested);
+        Assert.False(host.World.QuitRequested);
+        Assert.Equal(screen == "menu", game.quitPanel!.activeSelf);
         if (screen != "menu")
         {
             Assert.True(game.finalPanel!.activeInHierarchy || game.EarningPanel!.activeInHierarchy);
@@ -135,7 +161,65 @@ public sealed class MoneyAndProgressTests : IDisposable
         }
     }
 
-    private CanvasController Launch(Action? store = null, ScriptedAds? ads = null)
+    // The waves of an attack keep their 200 ms pace when the device clock is set back or forward an hour between
+    // two of them.
+    [Theory]
+    [InlineData(-60)]
+    [InlineData(60)]
+    public void An_attack_keeps_its_pace_when_the_device_clock_is_set(int minutes)
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        mine.unitCount = 20.5f;
+        mine.Attack(theirs);
+        Assert.True(host!.RunUntil(() => mine.UnitCount == 15, 5), "the first wave did not leave");
+
+        host.ManualClock.SetUtcNow(Clock.UtcNow.AddMinutes(minutes));
+        var frames = 0;
+        while (mine.UnitCount > 0 && frames < 600)
+        {
+            host.RunFrame();
+            frames++;
+        }
+
+        // Three more waves, 200 ms apart: 0.6 s.
+        Assert.InRange(frames * host.FrameTime, 0.55f, 0.7f);
+    }
+
+    // The pause panel clears the arrows; after resuming, the next drag still gives its order.
+    [Fact]
+    public void An_order_after_a_pause_is_given()
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        Tap("game/pauseButton");
+        Assert.True(LevelController.GameInPause);
+        Tap("pausePanel/window/stay");
+        Assert.True(host!.RunUntil(() => !LevelController.GameInPause, 120), "the game did not resume");
+
+        host.PointerDown(ScreenOf(mine.transform.position));
+        host.RunFrames(2);
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, i / 20f)));
+            host.RunFrame();
+        }
+
+        host.PointerUp();
+        Assert.True(host.RunUntil(() => mine.Target == theirs, 120), "the order after the pause was lost");
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.x, p.y);
+    }
+
+    private CanvasController Launch(Action? store = null, ScriptedAds? ads = null, int levelNumber = 0)
     {
         LevelFixture.ResetGameState();
         CanvasController.ResetForTests();
@@ -157,10 +241,62 @@ public sealed class MoneyAndProgressTests : IDisposable
             Seed = 3,
         });
         store?.Invoke();
-        host.LoadScene(0);
+        LevelController.levelNumber = levelNumber;
+        host.LoadScene(LevelController.CurrentSceneNumber);
         host.RunFrames(3);
         ads?.Initialized();
         return CanvasController.instance!;
+    }
+
+    // Continuing from a scene's first level: a loss reloads the same scene, which is neither a new scene for the
+    // rate-us prompt nor a completed loop; the win that leaves a scene is, and only the wrap to the first scene
+    // completes a loop.
+    [Theory]
+    [InlineData(41, false, 1, 0)]
+    [InlineData(43, true, 2, 1)]
+    [InlineData(4, false, 1, 0)]
+    [InlineData(3, true, 1, 1)]
+    public void Continuing_counts_a_loop_and_a_new_scene_only_when_the_scene_changes(int levelNumber, bool win, int loop, int newScene)
+    {
+        StartPlay(Launch(levelNumber: levelNumber));
+        if (win)
+        {
+            WinTheLevel();
+        }
+        else
+        {
+            LoseTheLevel();
+        }
+
+        Tap("finalPanel/continue");
+        host!.RunFrames(3);
+        Assert.Equal((loop, newScene), (LevelController.level_loop, PlayerPrefs.GetInt("rateUsFlag", 0)));
+        Assert.Equal(loop, PlayerPrefs.GetInt("level_loop", 1));
+        Assert.Equal(LevelController.CurrentSceneNumber, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    // The battle, the shop's check mark and its preview read the stored country the same way: an exact name of a
+    // country the player can wear, anything else the default.
+    [Theory]
+    [InlineData("croatia", CountryEnum.croatia)]
+    [InlineData("chine", CountryEnum.chine)]
+    [InlineData("7", CountryEnum.australia)]
+    [InlineData("australia,chine", CountryEnum.australia)]
+    [InlineData("neutral", CountryEnum.australia)]
+    public void The_battle_and_the_shop_agree_on_the_players_country(string stored, CountryEnum expected)
+    {
+        var game = Launch(() => PlayerPrefs.SetString("country", stored), levelNumber: 1);
+        Assert.Equal(expected, PlayerBase().Country);
+        Assert.All(LevelController.Level.GetComponentsInChildren<BaseController>(true), b =>
+            Assert.True(b.Owner == OwnerEnum.Player || b.Country != expected, $"{b.Owner} wears the player's flag"));
+
+        game.ShowShop();
+        host!.RunFrame();
+        var grid = Find("shopPanel/window/fighterView/scroll/content").transform;
+        var marked = Enumerable.Range(0, grid.childCount).Select(grid.GetChild).Where(c => c.Find("check")!.gameObject.activeSelf)
+            .Select(c => c.GetComponent<FlagGridItem>()!.Country);
+        Assert.Equal([expected], marked);
+        Assert.Same(LevelController.FlagSprite(expected), Find("shopPanel/window/zones/flag1").GetComponent<Image>()!.sprite);
     }
 
     private void StartPlay(CanvasController game)
@@ -184,6 +320,21 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.True(host!.RunUntil(() => !LevelController.GameInProgress, 10), "the level did not end");
         host.RunSeconds(1f);
         Assert.True(CanvasController.instance!.finalPanel!.activeInHierarchy);
+    }
+
+    private void LoseTheLevel()
+    {
+        AiController.Stop();
+        foreach (var b in LevelController.Level.GetComponentsInChildren<BaseController>())
+        {
+            if (b.Owner == OwnerEnum.Player)
+            {
+                b.Owner = OwnerEnum.Enemy1;
+            }
+        }
+
+        Assert.True(host!.RunUntil(() => !LevelController.GameInProgress, 10), "the level did not end");
+        host.RunSeconds(1f);
     }
 
     private static BaseController PlayerBase() =>

@@ -8,12 +8,14 @@ public static class AppProcess
     /// <summary>The program beside the test binaries' configuration: tests/bin/X/net10.0 -> app/bin/X/net10.0.</summary>
     public static string? Program { get; } = Find();
 
-    public static (int ExitCode, string Out, string Err) Run(IReadOnlyList<string> args, string? display = null, int timeoutSeconds = 60)
+    public static (int ExitCode, string Out, string Err) Run(
+        IReadOnlyList<string> args, string? display = null, int timeoutSeconds = 60, IReadOnlyDictionary<string, string>? environment = null, string? input = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Program ?? throw new InvalidOperationException("The game program is not built"));
@@ -27,7 +29,14 @@ public static class AppProcess
             start.Environment["DISPLAY"] = display;
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         using var p = Process.Start(start)!;
+        p.StandardInput.Write(input ?? string.Empty);
+        p.StandardInput.Close();
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

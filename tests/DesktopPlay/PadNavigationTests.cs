@@ -4,8 +4,8 @@ using Vornick.Tests.Support;
 
 namespace Vornick.Tests.DesktopPlay;
 
-// Three buttons in an L and one hidden behind a panel: the D-pad picks by direction, the shoulders step in
-// hierarchy order, and the south button clicks whatever is selected.
+// Three buttons in an L and one hidden behind a panel: the D-pad or the arrow keys pick by direction, the shoulders
+// or Tab step in hierarchy order, and the south button, Enter or Space click whatever is selected.
 public sealed class PadNavigationTests : IDisposable
 {
     private readonly TempAssets assets = new();
@@ -50,6 +50,47 @@ public sealed class PadNavigationTests : IDisposable
         Assert.Equal(expected, Selected());
         host.PressPad(GamepadButton.South);
         Assert.Equal([expected], clicks);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, "right")]
+    [InlineData(KeyCode.DownArrow, "home")]
+    [InlineData(KeyCode.LeftArrow, "up")]
+    [InlineData(KeyCode.Tab, "home")]
+    public void The_keys_move_the_same_selection_and_Enter_or_Space_clicks_it(KeyCode move, string expected)
+    {
+        // Nothing is selected: the first key only shows the focus, on the button nearest the middle, and clicks nothing.
+        host.PressKey(KeyCode.Return);
+        Assert.Equal("up", Selected());
+        Assert.Same(buttons["up"], host.World.Keys.Focused);
+        Assert.Empty(clicks);
+
+        host.PressKey(move);
+        Assert.Equal(expected, Selected());
+        host.PressKey(KeyCode.Return);
+        host.PressKey(KeyCode.Space);
+        Assert.Equal([expected, expected], clicks);
+
+        // The mouse takes over: the ring goes, and the next key shows it again before it does anything.
+        host.PointerMove(new Vector2(10f, 10f));
+        host.RunFrame();
+        Assert.Null(host.World.Keys.Focused);
+        host.PressKey(KeyCode.Return);
+        Assert.Equal(2, clicks.Count);
+        Assert.NotNull(host.World.Keys.Focused);
+    }
+
+    [Fact]
+    public void A_key_pressed_and_let_go_between_two_frames_still_reads_as_one_press()
+    {
+        var latch = new PressLatch<KeyCode>();
+        latch.Note(KeyCode.Escape);
+        host.World.Input.SetKey(KeyCode.Escape, latch.Held(KeyCode.Escape, heldNow: false));
+        latch.Clear();
+        Assert.True(host.World.Input.WasPressed(KeyCode.Escape));
+        host.RunFrame();
+        host.World.Input.SetKey(KeyCode.Escape, latch.Held(KeyCode.Escape, heldNow: false));
+        Assert.True(host.World.Input.WasReleased(KeyCode.Escape));
     }
 
     [Fact]

@@ -45,6 +45,20 @@ public sealed class LevelFlowTests
         Assert.Same(LevelController.FlagSprite(CountryEnum.neutral), neutral.GetComponent<SpriteRenderer>()!.sprite);
     }
 
+    // The stand-in flag is never the player's own, whichever country the player wears.
+    [Fact]
+    public void An_enemy_designed_with_the_players_chine_takes_another_flag()
+    {
+        BaseSpec[] bases = [new(OwnerEnum.Player, -2, 0), new(OwnerEnum.Enemy1, 2, 0, Country: CountryEnum.chine)];
+        using var f = new LevelFixture(1, bases);
+        PlayerPrefs.SetString("country", "chine");
+        f.Start();
+        Assert.Equal(CountryEnum.chine, f.CurrentBase(0).Country);
+        var enemy = f.CurrentBase(1);
+        Assert.Equal(CountryEnum.australia, enemy.Country);
+        Assert.Same(LevelController.FlagSprite(CountryEnum.australia), enemy.GetComponent<SpriteRenderer>()!.sprite);
+    }
+
     [Fact]
     public void Play_starts_when_the_camera_arrives_and_a_won_level_advances()
     {

@@ -4,11 +4,9 @@ using Vornick.BalanceSim;
 using Vornick.Game;
 using Vornick.Platform;
 
-var options = SimOptions.Parse(args, out var error);
-if (options is null || options.ShowHelp)
+if (SimOptions.Parse(args, out var exitCode) is not { } options)
 {
-    (options is null ? Console.Error : Console.Out).WriteLine((error is null ? string.Empty : "error: " + error + "\n") + SimOptions.Usage);
-    return options is null ? SimOptions.UsageExitCode : 0;
+    return exitCode;
 }
 
 string assets;

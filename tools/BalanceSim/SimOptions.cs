@@ -1,30 +1,15 @@
+using System.CommandLine;
 using System.Globalization;
+using Vornick.Platform.Desktop;
 
 namespace Vornick.BalanceSim;
 
 // The command line of the simulator. A bad argument is a usage error with exit status 2.
 public sealed class SimOptions
 {
-    public const int UsageExitCode = 2;
-
-    public const string Usage = """
-        Usage: BalanceSim [options]
+    private const string Description = """
         Plays every level of the catalogue headless, many times, at every difficulty row of the configuration in
         force, and writes results.csv, winrate.png and lengths.png.
-          --runs N          battles per level and difficulty row (default 10)
-          --levels A-B      the level indices to play (default 0-43)
-          --config FILE     play this configuration document instead of the built-in one
-          --bot ROW         the difficulty row whose computer-side settings play for the player (default 1)
-          --choices         play the settings' fixed difficulty choices (1 Easy, 2 Normal, 3 Hard, 4 Brutal) in
-                            place of the adaptive steps, and also plot the player's share of bases by level
-          --max-seconds S   battle seconds before a battle counts as a "timeout" (default 600)
-          --workers N       worker processes, one battle at a time each (default: the number of cores)
-          --seed N          battle k of a level and row plays seed N + k (default 1)
-          --out DIR         where the CSV and the plots go (default sim-out)
-          --assets DIR      the Assets folder (default: the one beside the program or above it)
-          --worker          read battles from standard input, one "level difficulty seed" line each, and write one
-                            result line each to standard output (what the workers run)
-          --help            show this text
 
         The player's bot is the game's own computer-side decision-maker with the settings of the --bot row, playing
         for the player from the first frame of play (it neither waits for a first move nor holds back its attacks).
@@ -36,31 +21,29 @@ public sealed class SimOptions
         level's bases when the battle ended.
         """;
 
-    public int Runs { get; private set; } = 10;
+    public int Runs { get; private set; }
 
     public int FirstLevel { get; private set; }
 
-    public int LastLevel { get; private set; } = 43;
+    public int LastLevel { get; private set; }
 
     public string? ConfigPath { get; private set; }
 
-    public int BotRow { get; private set; } = 1;
+    public int BotRow { get; private set; }
 
-    public double MaxSeconds { get; private set; } = 600;
+    public double MaxSeconds { get; private set; }
 
-    public int Workers { get; private set; } = Environment.ProcessorCount;
+    public int Workers { get; private set; }
 
-    public int Seed { get; private set; } = 1;
+    public int Seed { get; private set; }
 
-    public string OutDir { get; private set; } = "sim-out";
+    public string OutDir { get; private set; } = string.Empty;
 
     public string? AssetsDir { get; private set; }
 
     public bool WorkerMode { get; private set; }
 
     public bool Choices { get; private set; }
-
-    public bool ShowHelp { get; private set; }
 
     // The arguments a worker needs to play battles as this run does.
     public List<string> WorkerArgs(string assets)
@@ -80,105 +63,64 @@ public sealed class SimOptions
         return list;
     }
 
-    public static SimOptions? Parse(IReadOnlyList<string> args, out string? error)
+    // Parses the arguments; null when the run ends here (help, or a usage error already reported), with its status.
+    public static SimOptions? Parse(IReadOnlyList<string> args, out int exitCode)
     {
-        var o = new SimOptions();
-        error = null;
-        var c = CultureInfo.InvariantCulture;
-        for (var i = 0; i < args.Count; i++)
+        var runs = CommandLineRun.Count("--runs", 1, "N", "battles per level and difficulty row", "--runs needs a whole number, at least 1");
+        runs.DefaultValueFactory = _ => 10;
+        var levels = CommandLineRun.Value<(int First, int Last)>(
+            "--levels", "A-B", "the level indices to play (default 0-43)", "--levels needs a range of level indices such as 0-43 or 5", TryRange);
+        var config = CommandLineRun.Text("--config", "FILE", "play this configuration document instead of the built-in one", "--config needs a file");
+        var bot = CommandLineRun.Count("--bot", 0, "ROW", "the difficulty row whose computer-side settings play for the player", "--bot needs a difficulty row number");
+        bot.DefaultValueFactory = _ => 1;
+        var choices = CommandLineRun.Flag(
+            "--choices", "play the settings' fixed difficulty choices (1 Easy, 2 Normal, 3 Hard, 4 Brutal) in place of the adaptive steps, and also plot the player's share of bases by level");
+        var maxSeconds = CommandLineRun.Value<double>(
+            "--max-seconds", "S", "battle seconds before a battle counts as a \"timeout\"", "--max-seconds needs a number above 0", (string text, out double value) =>
+                double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value));
+        maxSeconds.DefaultValueFactory = _ => 600;
+        var workers = CommandLineRun.Count("--workers", 1, "N", "worker processes, one battle at a time each, one per core unless told", "--workers needs a whole number, at least 1");
+        workers.DefaultValueFactory = _ => Environment.ProcessorCount;
+        var seed = CommandLineRun.Value<int>("--seed", "N", "battle k of a level and row plays seed N + k", "--seed needs a whole number", CommandLineRun.TryInt);
+        seed.DefaultValueFactory = _ => 1;
+        var outDir = CommandLineRun.Text("--out", "DIR", "where the CSV and the plots go", "--out needs a folder");
+        outDir.DefaultValueFactory = _ => "sim-out";
+        var assets = CommandLineRun.Text("--assets", "DIR", "the Assets folder (default: the one beside the program or above it)", "--assets needs a folder");
+        var worker = CommandLineRun.Flag(
+            "--worker", "read battles from standard input, one \"level difficulty seed\" line each, and write one result line each to standard output (what the workers run)");
+        var root = new RootCommand(Description) { runs, levels, config, bot, choices, maxSeconds, workers, seed, outDir, assets, worker };
+        if (CommandLineRun.Parse(root, args, out exitCode) is not { } r)
         {
-            var arg = args[i];
-            var value = i + 1 < args.Count ? args[i + 1] : null;
-            bool Count(int min, out int n)
-            {
-                i++;
-                return int.TryParse(value, NumberStyles.None, c, out n) && n >= min;
-            }
-
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--worker":
-                    o.WorkerMode = true;
-                    break;
-                case "--choices":
-                    o.Choices = true;
-                    break;
-                case "--runs":
-                    o.Runs = Count(1, out var runs) ? runs : Fail(ref error, "--runs needs a whole number, at least 1");
-                    break;
-                case "--workers":
-                    o.Workers = Count(1, out var workers) ? workers : Fail(ref error, "--workers needs a whole number, at least 1");
-                    break;
-                case "--bot":
-                    o.BotRow = Count(0, out var row) ? row : Fail(ref error, "--bot needs a difficulty row number");
-                    break;
-                case "--seed":
-                    i++;
-                    o.Seed = int.TryParse(value, NumberStyles.AllowLeadingSign, c, out var seed) ? seed : Fail(ref error, "--seed needs a whole number");
-                    break;
-                case "--max-seconds":
-                    i++;
-                    o.MaxSeconds = double.TryParse(value, NumberStyles.Float, c, out var s) && s > 0 ? s : Fail(ref error, "--max-seconds needs a number above 0");
-                    break;
-                case "--levels":
-                    i++;
-                    if (!TryRange(value, out var first, out var last))
-                    {
-                        error = "--levels needs a range of level indices such as 0-43 or 5";
-                    }
-
-                    (o.FirstLevel, o.LastLevel) = (first, last);
-                    break;
-                case "--config":
-                    i++;
-                    o.ConfigPath = string.IsNullOrEmpty(value) ? Fail<string>(ref error, "--config needs a file") : value;
-                    break;
-                case "--out":
-                    i++;
-                    o.OutDir = string.IsNullOrEmpty(value) ? Fail<string>(ref error, "--out needs a folder") : value;
-                    break;
-                case "--assets":
-                    i++;
-                    o.AssetsDir = string.IsNullOrEmpty(value) ? Fail<string>(ref error, "--assets needs a folder") : value;
-                    break;
-                default:
-                    error = $"unknown option '{arg}'";
-                    break;
-            }
-
-            if (error is not null)
-            {
-                return null;
-            }
+            return null;
         }
 
-        return o;
-    }
-
-    private static int Fail(ref string? error, string message) => Fail<int>(ref error, message);
-
-    private static T Fail<T>(ref string? error, string message)
-    {
-        error = message;
-        return default!;
-    }
-
-    private static bool TryRange(string? text, out int first, out int last)
-    {
-        first = last = 0;
-        if (text is null)
+        var (first, last) = r.GetResult(levels) is null ? (0, 43) : r.GetValue(levels);
+        return new SimOptions
         {
-            return false;
-        }
+            Runs = r.GetValue(runs),
+            FirstLevel = first,
+            LastLevel = last,
+            ConfigPath = r.GetValue(config),
+            BotRow = r.GetValue(bot),
+            MaxSeconds = r.GetValue(maxSeconds),
+            Workers = r.GetValue(workers),
+            Seed = r.GetValue(seed),
+            OutDir = r.GetValue(outDir)!,
+            AssetsDir = r.GetValue(assets),
+            WorkerMode = r.GetValue(worker),
+            Choices = r.GetValue(choices),
+        };
+    }
 
+    private static bool TryRange(string text, out (int First, int Last) range)
+    {
         var c = CultureInfo.InvariantCulture;
         var dash = text.IndexOf('-', StringComparison.Ordinal);
+        int first, last = 0;
         var ok = dash < 0
             ? int.TryParse(text, NumberStyles.None, c, out first) && (last = first) >= 0
             : int.TryParse(text[..dash], NumberStyles.None, c, out first) && int.TryParse(text[(dash + 1)..], NumberStyles.None, c, out last);
+        range = (first, last);
         return ok && first <= last;
     }
 }

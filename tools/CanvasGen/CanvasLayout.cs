@@ -38,6 +38,7 @@ internal static partial class CanvasLayout
             ShopPanel(),
             RateUsPanel(),
             ReportPanel(),
+            Prompt("quitPanel", "QUIT THE GAME?", "STAY", "StartCloseQuitPanel", "QUIT", "QuitGame"),
             Node("debugCheck", At(0, 0, 900, 600), Of(Label(string.Empty, 36, Look.Ink, "UpperLeft", SemiBold)), active: false));
 
         return new JsonObject
@@ -108,7 +109,7 @@ internal static partial class CanvasLayout
         Obj("backButton", "game/backButton");
         Obj("pauseButton", "game/pauseButton");
         Obj("hand", "game/hand");
-        foreach (var p in new[] { "pausePanel", "exitPanel", "settingsPanel", "shopPanel", "rateUsPanel", "finalPanel" })
+        foreach (var p in new[] { "pausePanel", "exitPanel", "settingsPanel", "shopPanel", "rateUsPanel", "finalPanel", "quitPanel" })
         {
             Obj(p, p);
         }

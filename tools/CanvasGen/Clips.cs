@@ -10,6 +10,7 @@ internal static class Clips
         "return_exit_panel", "close_exit_panel", "show_settings_panel", "close_settings_panel", "cursor_move",
         "close_earning_panel", "final_panel", "close_final_panel", "show_rate_panel", "close_rate_panel", "show_shop",
         "close_shop", "start_unit_upgradeAnim", "produce_speed_upgradeAnim", "offline_earnings_upgradeAnim",
+        "show_quit_panel", "close_quit_panel",
     ];
 
     public static readonly string[] UpgradePanelStates = ["start_unit_free", "produce_speed_free", "offline_earning_free"];
@@ -45,6 +46,8 @@ internal static class Clips
             .Alpha("finalPanel", (0, 1), (0.3, 0)).Event(0.3, "FinalPanelEndAnimation"));
         yield return Open("show_rate_panel", "rateUsPanel");
         yield return Close("close_rate_panel", "rateUsPanel", "RatePanelClosed");
+        yield return Open("show_quit_panel", "quitPanel");
+        yield return Close("close_quit_panel", "quitPanel", "QuitPanelClosed");
         yield return Open("show_shop", "shopPanel").Event(0.3, "ShopOpened");
         yield return Close("close_shop", "shopPanel", "ShopClosed");
         yield return Bounce("start_unit_upgradeAnim", "menu/upgradePanel/start_units_up");

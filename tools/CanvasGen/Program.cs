@@ -1,11 +1,24 @@
+using System.CommandLine;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vornick.CanvasGen;
+using Vornick.Platform.Desktop;
 
 // Writes the main canvas template, its small run-time templates and every animation clip they name under the
 // given assets folder (default: Assets/ from the working folder). The output depends on nothing but this code.
-var assets = args.Length > 0 ? args[0] : "Assets";
+var assetsArgument = new Argument<string>("assets")
+{
+    Description = "the Assets folder to write into",
+    DefaultValueFactory = _ => "Assets",
+};
+var command = new RootCommand("CanvasGen: writes the main canvas template, its run-time templates and their animation clips.") { assetsArgument };
+if (CommandLineRun.Parse(command, args, out var exitCode) is not { } parsed)
+{
+    return exitCode;
+}
+
+var assets = parsed.GetValue(assetsArgument)!;
 var resources = Path.Combine(assets, "Resources");
 var options = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -27,3 +40,4 @@ foreach (var clip in clips)
 }
 
 Console.WriteLine($"canvas: {clips.Count} clips written under {resources}");
+return 0;

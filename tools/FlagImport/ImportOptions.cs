@@ -1,20 +1,15 @@
+using System.CommandLine;
+using Vornick.Platform.Desktop;
+
 namespace Vornick.Tools.FlagImport;
 
-public sealed record ImportOptions(string? Source, string? Out, string Table, string? Sheet, bool Help)
+public sealed record ImportOptions(string Source, string Out, string Table, string? Sheet)
 {
-    public const string Usage = """
+    private const string Description = """
         FlagImport: writes the game's flag sprites, one 128 x 96 RGBA PNG per country name,
         named flag_<name>.png, from the picture packages listed in CountryCodes.tsv.
 
-        Usage:
           dotnet run --project tools/FlagImport -- --source <node_modules> --out <folder> [--sheet <png>]
-
-        Options:
-          --source <dir>   the node_modules folder that holds svg-country-flags and flag-icons
-          --out <dir>      where the PNGs go, normally Assets/Resources/Sprites/flags
-          --table <file>   the name table (default: CountryCodes.tsv beside the tool)
-          --sheet <png>    also write a contact sheet of every flag, for checking by eye
-          --help           this text
 
         Getting the sources (into a folder outside the repository):
           mkdir -p /tmp/flagsrc && cd /tmp/flagsrc
@@ -24,29 +19,30 @@ public sealed record ImportOptions(string? Source, string? Out, string Table, st
         The same sources and package versions give the same PNG bytes on every run.
         """;
 
-    public static ImportOptions Parse(string[] args)
+    // Parses the arguments (none: the help); null when the run ends here, with its exit status.
+    public static ImportOptions? Parse(string[] args, out int exitCode)
     {
-        string? source = null, output = null, sheet = null;
-        var table = Path.Combine(AppContext.BaseDirectory, CountryTable.FileName);
-        var help = args.Length == 0;
-        for (var i = 0; i < args.Length; i++)
+        var source = CommandLineRun.Text("--source", "dir", "the node_modules folder that holds svg-country-flags and flag-icons", "--source needs a folder");
+        var output = CommandLineRun.Text("--out", "dir", "where the PNGs go, normally Assets/Resources/Sprites/flags", "--out needs a folder");
+        var table = CommandLineRun.Text("--table", "file", "the name table (default: CountryCodes.tsv beside the tool)", "--table needs a file");
+        var sheet = CommandLineRun.Text("--sheet", "png", "also write a contact sheet of every flag, for checking by eye", "--sheet needs a file");
+        var root = new RootCommand(Description) { source, output, table, sheet };
+        root.Validators.Add(result =>
         {
-            switch (args[i])
+            if (result.GetValue(source) is null || result.GetValue(output) is null)
             {
-                case "--source": source = Value(args, ref i); break;
-                case "--out": output = Value(args, ref i); break;
-                case "--table": table = Value(args, ref i); break;
-                case "--sheet": sheet = Value(args, ref i); break;
-                case "--help" or "-h": help = true; break;
-                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+                result.AddError("both --source and --out are needed");
             }
+        });
+        if (CommandLineRun.Parse(root, args.Length == 0 ? ["--help"] : args, out exitCode) is not { } r)
+        {
+            return null;
         }
 
-        if (!help && (source is null || output is null))
-            throw new ArgumentException("both --source and --out are needed");
-        return new ImportOptions(source, output, table, sheet, help);
+        return new ImportOptions(
+            r.GetValue(source)!,
+            r.GetValue(output)!,
+            r.GetValue(table) ?? Path.Combine(AppContext.BaseDirectory, CountryTable.FileName),
+            r.GetValue(sheet));
     }
-
-    private static string Value(string[] args, ref int i) =>
-        ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value");
 }

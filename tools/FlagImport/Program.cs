@@ -6,32 +6,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        ImportOptions options;
-        try
+        if (ImportOptions.Parse(args, out var exitCode) is not { } options)
         {
-            options = ImportOptions.Parse(args);
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(ImportOptions.Usage);
-            return 2;
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(ImportOptions.Usage);
-            return 0;
+            return exitCode;
         }
 
         try
         {
-            Run(options.Source!, options.Out!, options.Table, options.Sheet);
+            Run(options.Source, options.Out, options.Table, options.Sheet);
             return 0;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or KeyNotFoundException)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("error: " + e.Message);
             return 1;
         }
     }

@@ -1,4 +1,6 @@
+using System.CommandLine;
 using System.Globalization;
+using Vornick.Platform.Desktop;
 
 namespace Vornick.MapGen;
 
@@ -7,32 +9,25 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
-        ulong seed = MapGenerator.DefaultSeed;
-        string? assets = null;
-        string? furniture = null;
-        bool curve = false;
-        for (int i = 0; i < args.Length; i++)
+        var seedOption = CommandLineRun.Value<ulong>("--seed", "N", "the generator's seed", "--seed needs a whole number, at least 0", (string text, out ulong value) =>
+            ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value));
+        seedOption.DefaultValueFactory = _ => MapGenerator.DefaultSeed;
+        var assetsOption = CommandLineRun.Text("--assets", "DIR", "the Assets folder to write into (default: Assets/ of the repository)", "--assets needs a folder");
+        var furnitureOption = CommandLineRun.Text("--furniture", "FILE", "the furniture table (default: tools/MapGen/furniture.json)", "--furniture needs a file");
+        var curveOption = CommandLineRun.Flag("--curve", "print the difficulty curve's table instead of writing the scenes");
+        var command = new RootCommand("MapGen: writes the game's scenes, maps and their animation clips; the same seed gives byte-identical files.")
         {
-            switch (args[i])
-            {
-                case "--seed" when i + 1 < args.Length:
-                    seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--assets" when i + 1 < args.Length:
-                    assets = args[++i];
-                    break;
-                case "--furniture" when i + 1 < args.Length:
-                    furniture = args[++i];
-                    break;
-                case "--curve":
-                    curve = true;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: MapGen [--seed N] [--assets DIR] [--furniture FILE] [--curve]");
-                    return 2;
-            }
+            seedOption, assetsOption, furnitureOption, curveOption,
+        };
+        if (CommandLineRun.Parse(command, args, out var exitCode) is not { } parsed)
+        {
+            return exitCode;
         }
 
+        var seed = parsed.GetValue(seedOption);
+        var assets = parsed.GetValue(assetsOption);
+        var furniture = parsed.GetValue(furnitureOption);
+        var curve = parsed.GetValue(curveOption);
         if (curve)
         {
             Console.Write(CurveReport.Make(seed));

@@ -1,3 +1,6 @@
+using System.CommandLine;
+using Vornick.Platform.Desktop;
+
 namespace Vornick.SoundGen;
 
 // Writes every sound of the game as a WAV file named after the clip that plays it.
@@ -8,23 +11,17 @@ internal static class Program
 
     public static int Main(string[] args)
     {
-        int seed = 1;
-        string? outDir = null;
-        for (int i = 0; i < args.Length; i++)
+        var seedOption = CommandLineRun.Value<int>("--seed", "N", "the synthesiser's seed", "--seed needs a whole number", CommandLineRun.TryInt);
+        seedOption.DefaultValueFactory = _ => 1;
+        var outOption = CommandLineRun.Text("--out", "DIR", "where the WAV files go (default: Assets/Resources/Sounds of the repository)", "--out needs a folder");
+        var root = new RootCommand("SoundGen: writes every sound of the game as a WAV file; the same seed gives byte-identical files.") { seedOption, outOption };
+        if (CommandLineRun.Parse(root, args, out var exitCode) is not { } parsed)
         {
-            switch (args[i])
-            {
-                case "--seed" when i + 1 < args.Length:
-                    seed = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                case "--out" when i + 1 < args.Length:
-                    outDir = args[++i];
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: SoundGen [--seed N] [--out DIR]");
-                    return 2;
-            }
+            return exitCode;
         }
+
+        int seed = parsed.GetValue(seedOption);
+        string? outDir = parsed.GetValue(outOption);
         outDir ??= DefaultOutput();
         Directory.CreateDirectory(outDir);
 

@@ -1,4 +1,6 @@
+using System.CommandLine;
 using SkiaSharp;
+using Vornick.Platform.Desktop;
 
 namespace Vornick.SpriteGen;
 
@@ -8,31 +10,25 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
-        string? outDir = null;
-        string? sheet = null;
-        float zoom = 1f;
-        string[]? only = null;
-        for (int i = 0; i < args.Length; i++)
+        var outOption = CommandLineRun.Text("--out", "DIR", "where the PNG files go (default: Assets/Resources/Sprites of the repository; never the flags)", "--out needs a folder");
+        var sheetOption = CommandLineRun.Text("--sheet", "FILE.png", "also write a contact sheet of the sprites, for checking by eye", "--sheet needs a file");
+        var zoomOption = CommandLineRun.Value<float>("--zoom", "N", "with --sheet: draw the sheet N times larger", "--zoom needs a number above 0", (string text, out float value) =>
+            float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value) && value > 0 && float.IsFinite(value));
+        zoomOption.DefaultValueFactory = _ => 1f;
+        var onlyOption = CommandLineRun.Text("--only", "name,name", "with --sheet: show only the sprites whose path holds one of these names", "--only needs a list of names");
+        var root = new RootCommand("SpriteGen: draws the game's generic sprites as PNG files; a re-run gives byte-identical files.")
         {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length:
-                    outDir = args[++i];
-                    break;
-                case "--sheet" when i + 1 < args.Length:
-                    sheet = args[++i];
-                    break;
-                case "--zoom" when i + 1 < args.Length:
-                    zoom = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                case "--only" when i + 1 < args.Length:
-                    only = args[++i].Split(',');
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: SpriteGen [--out DIR] [--sheet FILE.png [--zoom N] [--only name,name]]");
-                    return 2;
-            }
+            outOption, sheetOption, zoomOption, onlyOption,
+        };
+        if (CommandLineRun.Parse(root, args, out var exitCode) is not { } parsed)
+        {
+            return exitCode;
         }
+
+        string? outDir = parsed.GetValue(outOption);
+        string? sheet = parsed.GetValue(sheetOption);
+        float zoom = parsed.GetValue(zoomOption);
+        string[]? only = parsed.GetValue(onlyOption)?.Split(',');
         outDir ??= DefaultOutput();
 
         var jobs = new List<SpriteJob>();
