@@ -121,7 +121,8 @@ public sealed class BalanceTests : IDisposable
 
     [Theory]
     [InlineData(1e12, int.MaxValue)]
-    [InlineData(-1e12, int.MinValue)]
+    [InlineData(-1e12, 0)]
+    [InlineData(-1, 0)]
     [InlineData(double.NaN, 0)]
     [InlineData(-0.9, 0)]
     public void ResultsPastTheIntegerRangeClamp(double intercept, int expected)
@@ -129,6 +130,42 @@ public sealed class BalanceTests : IDisposable
         Server.Config.BalanceSettings.VictoryIncome = new Linear(intercept, 0);
 
         Assert.Equal(expected, Balance.VictoryIncome(0));
+    }
+
+    // Lines a configuration server may send: every amount and count stays in [0, int.MaxValue] and every rate is
+    // finite and not negative, at any level the game can reach. The built-in lines are among them: at the largest
+    // level the enemy offset used to wrap the level into a negative garrison.
+    [Theory]
+    [InlineData(10, 1.5)]
+    [InlineData(-1e12, 0)]
+    [InlineData(-5, -1)]
+    [InlineData(0, -1e300)]
+    [InlineData(1e308, 1e308)]
+    [InlineData(-1e308, 1e300)]
+    public void EveryFormulaStaysInRangeWhateverTheLines(double k0, double k1)
+    {
+        var line = new Linear(k0, k1);
+        Server.Config.BalanceSettings = new Server.ServerConfig.Balance
+        {
+            OfflineIncome = line, PlayerStartingUnits = line, PlayerUnitProduction = line, StartingUnitCost = line,
+            UnitProductionCost = line, OfflineIncomeCost = line, EnemyStartingUnits = line, EnemyUnitProduction = line,
+            VictoryIncome = line, LossIncomeFraction = k1,
+        };
+
+        foreach (var level in (int[])[0, 1, 43, LevelController.MaxLevelNumber, int.MaxValue])
+        {
+            foreach (var offset in (int[])[-2, 2])
+            {
+                Balance.RandomRange = (_, _) => offset;
+                int[] amounts = [Balance.VictoryIncome(level), Balance.LossIncome(level), Balance.PlayerStartingUnits(level),
+                    Balance.OfflineIncome(level), Balance.StartingUnitCost(level), Balance.UnitProductionCost(level),
+                    Balance.OfflineIncomeCost(level), Balance.EnemyStartingUnits(level)];
+                float[] rates = [Balance.PlayerUnitProduction(level), Balance.EnemyUnitProduction(level)];
+
+                Assert.All(amounts, amount => Assert.InRange(amount, 0, int.MaxValue));
+                Assert.All(rates, rate => Assert.True(float.IsFinite(rate) && rate >= 0, $"rate {rate} at level {level}"));
+            }
+        }
     }
 
     private static int Whole(string formula, int level) => formula switch

@@ -48,7 +48,7 @@ public sealed class ServerDocumentTests : IDisposable
     {
         var config = new Server.ServerConfig();
         config.BalanceSettings.PlayerUnitProduction = new Linear(0.1 + 0.2, 1e-300);
-        config.BalanceSettings.LossIncomeFraction = double.NaN;
+        config.BalanceSettings.LossIncomeFraction = -double.Epsilon;
         config.AiSettings = [new Settings { MoveOnlyAfterPlayer = true, DistanceWeight = new TranslationParams(-1.5, 3e8) }];
         config.DifficultyByEnemyCount = [[int.MinValue], [], [int.MaxValue, 0]];
 
@@ -150,6 +150,45 @@ public sealed class ServerDocumentTests : IDisposable
             ? new Settings { Activity = 1 }
             : new Server.ServerConfig().AiSettings[Math.Clamp(actualDifficulty, 0, 3)];
         Assert.Equal(expected, entry);
+    }
+
+    // Numbers the game cannot use are refused once read, and the field keeps the value it has when the element is
+    // absent: 0 inside a coefficient or curve pair, the record's default elsewhere. The rest of the document stands.
+    [Theory]
+    [InlineData("<BalanceSettings><OfflineIncome><K0>NaN</K0><K1>7</K1></OfflineIncome></BalanceSettings>", "OfflineIncome", 0, 7)]
+    [InlineData("<BalanceSettings><StartingUnitCost><K0>-INF</K0><K1>45</K1></StartingUnitCost></BalanceSettings>", "StartingUnitCost", 0, 45)]
+    [InlineData("<BalanceSettings><VictoryIncome><K0>200</K0><K1>1e400</K1></VictoryIncome></BalanceSettings>", "VictoryIncome", 200, 0)]
+    [InlineData("<BalanceSettings><LossIncomeFraction>INF</LossIncomeFraction></BalanceSettings>", "LossIncomeFraction", 0.3, 0)]
+    [InlineData("<BalanceSettings xsi:nil=\"true\" />", "OfflineIncome", 55, 55)]
+    [InlineData("<AiSettings><Settings><Activity>0</Activity></Settings></AiSettings>", "Activity", 20, 0)]
+    [InlineData("<AiSettings><Settings><InitailActivity>0</InitailActivity></Settings></AiSettings>", "InitailActivity", 20, 0)]
+    [InlineData("<AiSettings><Settings><InitailActivity>-5</InitailActivity></Settings></AiSettings>", "InitailActivity", 20, 0)]
+    [InlineData("<AiSettings><Settings><ActivityIncreaseRate>-100</ActivityIncreaseRate></Settings></AiSettings>", "ActivityIncreaseRate", 4, 0)]
+    [InlineData("<AiSettings><Settings><ActivityIncreaseRate>-99.5</ActivityIncreaseRate></Settings></AiSettings>", "ActivityIncreaseRate", -99.5, 0)]
+    [InlineData("<AiSettings><Settings><DefenceProbability>NaN</DefenceProbability></Settings></AiSettings>", "DefenceProbability", 0.15, 0)]
+    [InlineData("<AiSettings><Settings><LossWeight><Weight>INF</Weight><Nonlinearity>3</Nonlinearity></LossWeight></Settings></AiSettings>", "LossWeight", 0, 3)]
+    [InlineData("<AiSettings><Settings><Activity>-1e-300</Activity><MinUnitsToMove>-7</MinUnitsToMove></Settings></AiSettings>", "MinUnitsToMove", -7, 20)]
+    public void ANumberTheGameCannotUseIsRefused(string body, string field, double first, double second)
+    {
+        var read = Read(body, rootAttributes: Xsi);
+
+        var b = read.BalanceSettings;
+        var s = read.AiSettings[0];
+        (double, double) value = field switch
+        {
+            "OfflineIncome" => (b.OfflineIncome.K0, b.OfflineIncome.K1),
+            "StartingUnitCost" => (b.StartingUnitCost.K0, b.StartingUnitCost.K1),
+            "VictoryIncome" => (b.VictoryIncome.K0, b.VictoryIncome.K1),
+            "LossIncomeFraction" => (b.LossIncomeFraction, 0),
+            "Activity" => (s.Activity, 0),
+            "InitailActivity" => (s.InitailActivity, 0),
+            "ActivityIncreaseRate" => (s.ActivityIncreaseRate, 0),
+            "DefenceProbability" => (s.DefenceProbability, 0),
+            "LossWeight" => (s.LossWeight.Weight, s.LossWeight.Nonlinearity),
+            "MinUnitsToMove" => (s.MinUnitsToMove, s.Activity),
+            _ => throw new ArgumentException(field),
+        };
+        Assert.Equal((first, second), value);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public static class Balance
 
     public static int PlayerStartingUnits(int level) => Trunc(Settings.PlayerStartingUnits.Calculate(level));
 
-    public static float PlayerUnitProduction(int level) => (float)Settings.PlayerUnitProduction.Calculate(level);
+    public static float PlayerUnitProduction(int level) => Rate(Settings.PlayerUnitProduction.Calculate(level));
 
     public static int OfflineIncome(int level) => Trunc(Settings.OfflineIncome.Calculate(level));
 
@@ -58,15 +58,22 @@ public static class Balance
         return level < 40 ? 100 : 120;
     }
 
-    // A fresh offset of -2 to 2 levels at every call makes garrisons differ between bases and resets.
-    public static int EnemyStartingUnits(int level) => Trunc(Settings.EnemyStartingUnits.Calculate(level + EnemyOffset()));
+    // A fresh offset of -2 to 2 levels at every call makes garrisons differ between bases and resets. The sum is
+    // taken in double precision, so the offset cannot wrap the largest level number.
+    public static int EnemyStartingUnits(int level) => Trunc(Settings.EnemyStartingUnits.Calculate((double)level + EnemyOffset()));
 
     // Drawn anew for each base in each frame, so the rate jitters around the line's value at the level.
-    public static float EnemyUnitProduction(int level) => (float)Settings.EnemyUnitProduction.Calculate(level + EnemyOffset());
+    public static float EnemyUnitProduction(int level) => Rate(Settings.EnemyUnitProduction.Calculate((double)level + EnemyOffset()));
 
     private static int EnemyOffset() => RandomRange(EnemyOffsetMin, EnemyOffsetMaxExclusive);
 
-    // Conversion to int saturates at the ends of the range (and NaN gives 0), so a wild coefficient from the
-    // configuration clamps instead of wrapping.
-    private static int Trunc(double value) => (int)value;
+    // Every count and amount is in [0, int.MaxValue]: the conversion to int saturates at the ends of the range (and
+    // NaN gives 0), and a negative result is 0. The configuration comes over plain HTTP, so any coefficients can
+    // arrive: a negative price would pay the player, a negative income take money away, a negative garrison
+    // count up towards capture.
+    private static int Trunc(double value) => Math.Max(0, (int)value);
+
+    // A production rate is a finite number of units per second, never negative, so a garrison never shrinks by
+    // itself and never becomes infinite or NaN.
+    private static float Rate(double value) => value > 0 ? (float)Math.Min(value, float.MaxValue) : 0f;
 }

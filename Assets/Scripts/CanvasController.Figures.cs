@@ -13,12 +13,9 @@ public partial class CanvasController
 
     private static readonly Regex Digits = new("\\d+", RegexOptions.CultureInvariant);
 
-    // Balance additions stop at the largest balance instead of wrapping to a negative one.
-    public static int SaturatingAdd(int balance, int amount)
-    {
-        var sum = (long)balance + amount;
-        return sum > MaxBalance ? MaxBalance : (int)sum;
-    }
+    // Balance changes stay in [0, MaxBalance]: an addition stops at the largest balance instead of wrapping to a
+    // negative one, and no amount takes the balance below nothing.
+    public static int SaturatingAdd(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0, MaxBalance);
 
     // One tick's change of the counting display: the change spread over duration x fps ticks, rounded away from
     // zero so the count always lands within that many ticks.

@@ -67,7 +67,7 @@ public partial class CanvasController
         SetLabel(levelReward_text, string.Format(CultureInfo.InvariantCulture, RewardFormat, shown));
         Show(finalPanel);
         PlayCanvas("final_panel");
-        rateUsCount++;
+        rateUsCount = StoredCount.Raise(rateUsCount);
         PlayerPrefs.SetInt(RateUsCountKey, rateUsCount);
     }
 
@@ -123,7 +123,7 @@ public partial class CanvasController
             {
                 if (active == LastSceneIndex && next == 0)
                 {
-                    LevelController.level_loop++;
+                    LevelController.level_loop = StoredCount.Raise(LevelController.level_loop);
                     PlayerPrefs.SetInt(LevelController.LevelLoopKey, LevelController.level_loop);
                 }
 

@@ -124,12 +124,15 @@ public partial class CanvasController
     private void LoadRateUs()
     {
         ratedFlag = PlayerPrefs.GetInt(RatedFlagKey, 0);
-        rateUsCount = PlayerPrefs.GetInt(RateUsCountKey, 0);
+        rateUsCount = StoredCount.Read(RateUsCountKey, 0);
         rateDayFlag = PlayerPrefs.GetInt(RateDayFlagKey, 0);
         var now = Clock.UtcNow;
         timeFromLastClose = TimeStamp.TryRead(PlayerPrefs.GetString(TimerRateUsKey, TimeStamp.Never), out var closed) ? closed : now;
         currentTime = now - timeFromLastClose;
-        if (currentTime >= oneDay)
+
+        // A close stamped in the future (a clock set back, an edited file) counts as long past: otherwise the prompt
+        // would stay silent until that date.
+        if (currentTime >= oneDay || currentTime < TimeSpan.Zero)
         {
             rateDayFlag = 0;
             PlayerPrefs.SetInt(RateDayFlagKey, 0);

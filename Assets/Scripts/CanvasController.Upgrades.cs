@@ -86,13 +86,13 @@ public partial class CanvasController
         switch (u)
         {
             case Upgrade.StartUnits:
-                startUnitLevel++;
+                startUnitLevel = StoredCount.Raise(startUnitLevel);
                 break;
             case Upgrade.ProduceSpeed:
-                produceUnitLevel++;
+                produceUnitLevel = StoredCount.Raise(produceUnitLevel);
                 break;
             default:
-                offlineEarningLevel++;
+                offlineEarningLevel = StoredCount.Raise(offlineEarningLevel);
                 break;
         }
 

@@ -57,7 +57,7 @@ public partial class CanvasController
 
     // The one reading of a stored upgrade level, for the menu's labels and for the battle alike, so a battle plays
     // exactly the level the menu shows.
-    public static int UpgradeLevel(string key) => PlayerPrefs.GetInt(key, 0);
+    public static int UpgradeLevel(string key) => StoredCount.Read(key, 0);
 
     public void UpdateText(int newValue)
     {

@@ -201,7 +201,7 @@ public partial class LevelController
             return;
         }
 
-        OfflineTime.rewardDisplayedCount++;
+        OfflineTime.rewardDisplayedCount = StoredCount.Raise(OfflineTime.rewardDisplayedCount);
         PlayerPrefs.SetInt(OfflineTime.RewardCountKey, OfflineTime.rewardDisplayedCount);
         PlayerPrefs.Save();
         var canvas = CanvasController.instance;

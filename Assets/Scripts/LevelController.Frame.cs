@@ -104,7 +104,7 @@ public partial class LevelController
 
         if (won)
         {
-            LevelNumber = levelNumber + 1;
+            LevelNumber = StoredCount.Raise(levelNumber);
         }
 
         UpdateDifficulty(won);

@@ -25,7 +25,7 @@ public partial class LevelController
         Invoke(nameof(FadeBaseCanvas), 0.25f);
 
         time = 0f;
-        level_count++;
+        level_count = StoredCount.Raise(level_count);
         PlayerPrefs.SetInt(LevelCountKey, level_count);
         PlayerPrefs.Save();
         level_diff = difficulty;
@@ -98,7 +98,7 @@ public partial class LevelController
 
     public void NextLevel()
     {
-        LevelNumber = levelNumber + 1;
+        LevelNumber = StoredCount.Raise(levelNumber);
         SceneManager.LoadScene(CurrentSceneNumber);
     }
 

@@ -20,13 +20,18 @@ public partial class LevelController
     public static EventSystem? eventSystem;
     public static LevelController? instance;
 
+    // The largest level number: the number shown to the player is one more, and it must not wrap either.
+    public const int MaxLevelNumber = int.MaxValue - 1;
+
+    // Kept in [0, MaxLevelNumber] whatever is stored or added: a negative level maps to no level object of the
+    // scene, and a wrapped one would do so at every later start.
     public static int LevelNumber
     {
         get => levelNumber;
         set
         {
-            levelNumber = value;
-            PlayerPrefs.SetInt(LevelNumberKey, value);
+            levelNumber = Math.Clamp(value, 0, MaxLevelNumber);
+            PlayerPrefs.SetInt(LevelNumberKey, levelNumber);
             PlayerPrefs.Save();
         }
     }

@@ -95,9 +95,9 @@ public partial class LevelController
             OfflineTime.firstInitGA = false;
         }
 
-        level_count = PlayerPrefs.GetInt(LevelCountKey, 1);
+        level_count = StoredCount.Read(LevelCountKey, 1);
         level_diff = difficulty;
-        level_loop = PlayerPrefs.GetInt(LevelLoopKey, 1);
+        level_loop = StoredCount.Read(LevelLoopKey, 1);
         level_random = 0;
         time = 0f;
 

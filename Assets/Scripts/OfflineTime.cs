@@ -60,7 +60,7 @@ public partial class OfflineTime : MonoBehaviour
         if (instance == null)
         {
             instance = this;
-            rewardDisplayedCount = PlayerPrefs.GetInt(RewardCountKey, 0);
+            rewardDisplayedCount = StoredCount.Read(RewardCountKey, 0);
         }
         else
         {

@@ -40,7 +40,9 @@ public class OwnerMarks : MonoBehaviour
 
     protected override void Update()
     {
-        var current = LevelController.instance == null ? null : LevelController.Level;
+        // The first scene of a launch shows for a frame before the current level's scene replaces it; its map need
+        // not hold the current level's object.
+        var current = LevelController.instance == null || !LevelController.CurrentSceneIsLoaded ? null : LevelController.Level;
         if (!ReferenceEquals(current, level))
         {
             Collect(current);

@@ -111,7 +111,9 @@ public static partial class Server
         try
         {
             using var reader = XmlReader.Create(new StringReader(document), ReaderSettings);
-            return Serializer.Deserialize(reader) as ServerConfig;
+            var config = Serializer.Deserialize(reader) as ServerConfig;
+            config?.RefuseUnusable();
+            return config;
         }
         catch (Exception e) when (e is XmlException or InvalidOperationException)
         {

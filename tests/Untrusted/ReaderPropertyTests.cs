@@ -11,6 +11,7 @@ public sealed class ReaderPropertyTests
     public static TheoryData<string, long> Budgets => new()
     {
         { "settings", 20_000 },
+        { "config", 5_000 },
     };
 
     [Theory]

@@ -10,5 +10,6 @@ public sealed record Readers(string Name, Gen<FuzzCase> Cases, Func<FuzzCase, st
     public static IReadOnlyList<Readers> All { get; } =
     [
         new("settings", SettingsFuzz.Cases, SettingsFuzz.Check, -1),
+        new("config", ConfigFuzz.Cases, ConfigFuzz.Check, -1),
     ];
 }
