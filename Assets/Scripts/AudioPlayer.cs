@@ -31,6 +31,10 @@ public class AudioPlayer : MonoBehaviour
     [NonSerialized]
     public float timer2;
 
+    // When the long launch sound now playing ends, in unscaled seconds.
+    [NonSerialized]
+    private float longSoundEnds;
+
     private static bool SoundOn => LevelController.isSound == 1;
 
     private static bool MusicOn => LevelController.isMusic == 1;
@@ -52,7 +56,8 @@ public class AudioPlayer : MonoBehaviour
         PlayEffect(Entry(baseInputClip, n), 1f);
     }
 
-    // Group 1 has clips but no playback; it still takes the wave throttle.
+    // Group 1 is the long sound of the first wave of a big attack, group 2 the short ones; both take the wave
+    // throttle, so a launch within 0.1 s of another plays nothing.
     public void BaseOutput(int m, int n)
     {
         if (audioSource == null || !SoundOn || timerBaseOutputFlagShort)
@@ -64,6 +69,17 @@ public class AudioPlayer : MonoBehaviour
         if (m == 2)
         {
             PlayEffect(Entry(baseOutputClipGroup_2, n), 1f);
+            return;
+        }
+
+        // Every wave of a big attack asks for the long sound; it plays once and is not started again while it
+        // still sounds, or the waves, 0.2 s apart, would pile up copies of it.
+        var clip = m == 1 ? Entry(baseOutputClipGroup_1, n) : null;
+        var now = Time.unscaledTime;
+        if (clip != null && now >= longSoundEnds)
+        {
+            longSoundEnds = now + clip.length;
+            PlayEffect(clip, 1f);
         }
     }
 

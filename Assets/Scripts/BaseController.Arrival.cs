@@ -11,6 +11,8 @@ public partial class BaseController
 
     private Coroutine? pulse;
     private Coroutine? shake;
+    private WaitForSeconds? pulseWait;
+    private static readonly WaitForSeconds ShakeWait = new(Constants.Shake.DelayBetweenShakes);
     private Vector3 pulseRestScale;
 
     public void UnitEntered(UnitController unit)
@@ -118,7 +120,7 @@ public partial class BaseController
             }
 
             ApplyPulseScale();
-            yield return new WaitForSeconds(deltaTime);
+            yield return PulseWait();
         }
 
         while (!upScale)
@@ -131,10 +133,21 @@ public partial class BaseController
             }
 
             ApplyPulseScale();
-            yield return new WaitForSeconds(deltaTime);
+            yield return PulseWait();
         }
 
         pulse = null;
+    }
+
+    // PERF: one wait object per pause length, not one per step; a wait holds only its length.
+    private WaitForSeconds PulseWait()
+    {
+        if (pulseWait is null || pulseWait.Seconds != deltaTime)
+        {
+            pulseWait = new WaitForSeconds(deltaTime);
+        }
+
+        return pulseWait;
     }
 
     private void ApplyPulseScale()
@@ -152,7 +165,7 @@ public partial class BaseController
         {
             t += Time.deltaTime;
             holder.position = originalPosition + (SharedRandom.insideUnitSphere * distance);
-            yield return new WaitForSeconds(Constants.Shake.DelayBetweenShakes);
+            yield return ShakeWait;
         }
 
         holder.position = originalPosition;

@@ -41,6 +41,7 @@ public partial class BaseController
         if (Owner == OwnerEnum.Player)
         {
             ChooseLaunchSound();
+            AudioPlayer.Instance?.BaseOutput(audioGroupOut, audioNumber);
         }
 
         var targetLayer = target.gameObject.layer;

@@ -63,12 +63,18 @@ public class SwitchToggle : MonoBehaviour
         soundToggle?.onValueChanged.AddListener(OnSwitchSound);
         musicToggle?.onValueChanged.AddListener(OnSwitchMusic);
         vibrationToggle?.onValueChanged.AddListener(OnSwitchVibration);
-        LevelController.isSound = PlayerPrefs.GetInt(LevelController.SoundKey, 1);
-        LevelController.isMusic = PlayerPrefs.GetInt(LevelController.MusicKey, 1);
-        LevelController.isVibration = PlayerPrefs.GetInt(LevelController.VibrationKey, 1);
+        LevelController.isSound = Stored(LevelController.SoundKey);
+        LevelController.isMusic = Stored(LevelController.MusicKey);
+        LevelController.isVibration = Stored(LevelController.VibrationKey);
         OnSwitchSound(LevelController.isSound == 1);
         OnSwitchMusic(LevelController.isMusic == 1);
         OnSwitchVibration(LevelController.isVibration == 1);
+
+        // The toggles follow the stored states too, or the first tap on a switch stored off would "switch it off"
+        // again and change nothing the player can see.
+        soundToggle?.SetIsOnWithoutNotify(LevelController.isSound == 1);
+        musicToggle?.SetIsOnWithoutNotify(LevelController.isMusic == 1);
+        vibrationToggle?.SetIsOnWithoutNotify(LevelController.isVibration == 1);
     }
 
     internal static void Look(bool on, RectTransform? knob, Vector2 offPosition, Image? track, GameObject? onCaption, GameObject? offCaption)
@@ -87,10 +93,19 @@ public class SwitchToggle : MonoBehaviour
         onCaption?.SetActive(on);
     }
 
+    // A stored value other than 0 and 1 (an old or damaged file) counts as off, silently: the handlers then store
+    // 0 and report nothing, since the switch was not on before.
+    private static int Stored(string key)
+    {
+        var v = PlayerPrefs.GetInt(key, 1);
+        return v is 0 or 1 ? v : 0;
+    }
+
+    // Reports only a real flip: on from off, off from on.
     private static int Store(bool on, int was, string key, string report)
     {
         var now = on ? 1 : 0;
-        if (was != now)
+        if (was == 1 - now)
         {
             var name = report + (on ? "_ON" : "_OFF");
             Services.EventLog.LogEvent(name);

@@ -5,6 +5,8 @@ namespace Vornick.Game;
 // One unit in flight: it rides with its wave, homes on the base the wave locked onto, and lands there.
 public class UnitController : MonoBehaviour
 {
+    private const int ArrivalClips = 4;
+
     public BaseController? Target;
     public BaseController? Source;
     public WaveController? wave;
@@ -82,6 +84,15 @@ public class UnitController : MonoBehaviour
     {
         if (destination.Owner != Owner)
         {
+            if (Owner == OwnerEnum.Player)
+            {
+                // The clip is drawn whether or not a sound player is there to play it, so a battle draws the
+                // same random numbers with sound or without.
+                LevelController.Vibrate(VibrationType.Hard, false);
+                var clip = SharedRandom.Range(0, ArrivalClips);
+                AudioPlayer.Instance?.BaseInput(clip);
+            }
+
             destination.Shake();
             BattleLog.Lost(Owner);
         }

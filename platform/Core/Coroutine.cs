@@ -5,12 +5,14 @@ namespace Vornick.Platform;
 /// <summary>A running timed routine. Yield null to wait a frame, a wait object to wait for time, or another routine to wait for it.</summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // PERF: most routines never nest, so the stack of nested routines is made only when one yields another.
+    private IEnumerator? bottom;
+    private Stack<IEnumerator>? nested;
 
     internal Coroutine(MonoBehaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        bottom = routine;
     }
 
     public bool IsDone { get; private set; }
@@ -19,29 +21,44 @@ public sealed class Coroutine
 
     internal object? Waiting { get; set; }
 
+    // The time (game or unscaled, by the wait) at which a timed wait ends.
+    internal float WakeAt { get; set; }
+
     internal void Stop() => IsDone = true;
 
     /// <summary>Advances the routine until it yields something to wait for; returns false when it has finished.</summary>
     internal bool MoveNext()
     {
-        while (stack.Count > 0 && !IsDone)
+        while (!IsDone)
         {
-            var top = stack.Peek();
+            var top = nested is { Count: > 0 } ? nested.Peek() : bottom;
+            if (top is null)
+            {
+                break;
+            }
+
             if (!top.MoveNext())
             {
-                stack.Pop();
+                if (nested is { Count: > 0 })
+                {
+                    nested.Pop();
+                }
+                else
+                {
+                    bottom = null;
+                }
+
                 continue;
             }
 
-            switch (top.Current)
+            if (top.Current is IEnumerator inner)
             {
-                case IEnumerator nested:
-                    stack.Push(nested);
-                    continue;
-                default:
-                    Waiting = top.Current;
-                    return true;
+                (nested ??= new Stack<IEnumerator>()).Push(inner);
+                continue;
             }
+
+            Waiting = top.Current;
+            return true;
         }
 
         IsDone = true;

@@ -18,6 +18,9 @@ public abstract class EngineObject
 
     internal bool IsDestroyed { get; set; }
 
+    // In the world's queue of objects to destroy at the end of the frame.
+    internal bool DestroyQueued { get; set; }
+
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         var aNone = a is null || a.IsDestroyed;

@@ -10,8 +10,9 @@ namespace Vornick.Platform;
 internal sealed class Timers
 {
     private readonly List<InvokeEntry> invokes = new();
-    private readonly List<RoutineEntry> routines = new();
-    private readonly List<RoutineEntry> newRoutines = new();
+    private readonly List<Coroutine> routines = new();
+    private readonly List<Coroutine> newRoutines = new();
+    private readonly List<InvokeEntry> due = new();
     private readonly World world;
 
     public Timers(World world) => this.world = world;
@@ -28,23 +29,46 @@ internal sealed class Timers
         invokes.Add(new InvokeEntry(target, method, world.Clock.GameTime + Math.Max(0f, delay), repeat));
     }
 
+    // PERF: walked by hand, since a predicate would capture its arguments on every destroyed behaviour.
     public void CancelInvokes(MonoBehaviour target, string? method)
     {
-        invokes.RemoveAll(e => ReferenceEquals(e.Target, target) && (method is null || e.Method == method));
+        var kept = 0;
+        for (var i = 0; i < invokes.Count; i++)
+        {
+            var e = invokes[i];
+            if (!(ReferenceEquals(e.Target, target) && (method is null || e.Method == method)))
+            {
+                invokes[kept++] = e;
+            }
+        }
+
+        if (kept < invokes.Count)
+        {
+            invokes.RemoveRange(kept, invokes.Count - kept);
+        }
     }
 
-    public bool IsInvoking(MonoBehaviour target, string method) =>
-        invokes.Exists(e => ReferenceEquals(e.Target, target) && e.Method == method);
+    public bool IsInvoking(MonoBehaviour target, string method)
+    {
+        foreach (var e in invokes)
+        {
+            if (ReferenceEquals(e.Target, target) && e.Method == method)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public Coroutine StartCoroutine(MonoBehaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
 
         // A routine runs at once up to its first wait, as in the well-known engines.
-        var entry = new RoutineEntry(c);
-        if (Advance(entry))
+        if (Advance(c))
         {
-            newRoutines.Add(entry);
+            newRoutines.Add(c);
         }
 
         return c;
@@ -54,35 +78,14 @@ internal sealed class Timers
 
     public void StopCoroutines(MonoBehaviour owner)
     {
-        foreach (var r in routines)
-        {
-            if (ReferenceEquals(r.Routine.Owner, owner))
-            {
-                r.Routine.Stop();
-            }
-        }
-
-        foreach (var r in newRoutines)
-        {
-            if (ReferenceEquals(r.Routine.Owner, owner))
-            {
-                r.Routine.Stop();
-            }
-        }
+        StopOwnedBy(routines, owner);
+        StopOwnedBy(newRoutines, owner);
     }
 
     public void StopCoroutines(GameObject go)
     {
-        foreach (var list in new[] { routines, newRoutines })
-        {
-            foreach (var r in list)
-            {
-                if (r.Routine.Owner.HasOwner && r.Routine.Owner.gameObject.transform.IsChildOf(go.transform))
-                {
-                    r.Routine.Stop();
-                }
-            }
-        }
+        StopUnder(routines, go.transform);
+        StopUnder(newRoutines, go.transform);
     }
 
     public void Forget(MonoBehaviour target)
@@ -97,27 +100,46 @@ internal sealed class Timers
         RunRoutines();
     }
 
+    private static void StopOwnedBy(List<Coroutine> list, MonoBehaviour owner)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i].Owner, owner))
+            {
+                list[i].Stop();
+            }
+        }
+    }
+
+    private static void StopUnder(List<Coroutine> list, Transform root)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsDone && r.Owner.HasOwner && r.Owner.gameObject.transform.IsChildOf(root))
+            {
+                r.Stop();
+            }
+        }
+    }
+
     private void RunInvokes()
     {
         var now = world.Clock.GameTime;
 
         // Due entries are collected first: an invoked method may schedule or cancel others.
-        List<InvokeEntry>? due = null;
+        due.Clear();
         for (var i = 0; i < invokes.Count; i++)
         {
             if (invokes[i].Due <= now)
             {
-                (due ??= new()).Add(invokes[i]);
+                due.Add(invokes[i]);
             }
         }
 
-        if (due is null)
+        for (var k = 0; k < due.Count; k++)
         {
-            return;
-        }
-
-        foreach (var e in due)
-        {
+            var e = due[k];
             if (!invokes.Contains(e))
             {
                 continue;
@@ -137,6 +159,8 @@ internal sealed class Timers
                 MethodCache.TryCall(e.Target, e.Method);
             }
         }
+
+        due.Clear();
     }
 
     private void RunRoutines()
@@ -144,25 +168,25 @@ internal sealed class Timers
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.Routine.IsDone || r.Routine.Owner.IsDestroyed)
+            if (r.IsDone || r.Owner.IsDestroyed)
             {
                 continue;
             }
 
             if (Ready(r) && !Advance(r))
             {
-                r.Routine.Stop();
+                r.Stop();
             }
         }
 
-        routines.RemoveAll(r => r.Routine.IsDone || r.Routine.Owner.IsDestroyed);
+        routines.RemoveAll(r => r.IsDone || r.Owner.IsDestroyed);
 
         // Routines started during this frame resume from the next one.
         routines.AddRange(newRoutines);
         newRoutines.Clear();
     }
 
-    private bool Ready(RoutineEntry r) => r.Routine.Waiting switch
+    private bool Ready(Coroutine r) => r.Waiting switch
     {
         WaitForSeconds => world.Clock.GameTime >= r.WakeAt,
         WaitForSecondsRealtime => world.Clock.UnscaledTime >= r.WakeAt,
@@ -172,14 +196,14 @@ internal sealed class Timers
         _ => true,
     };
 
-    private bool Advance(RoutineEntry r)
+    private bool Advance(Coroutine r)
     {
-        if (!r.Routine.MoveNext())
+        if (!r.MoveNext())
         {
             return false;
         }
 
-        r.WakeAt = r.Routine.Waiting switch
+        r.WakeAt = r.Waiting switch
         {
             WaitForSeconds s => world.Clock.GameTime + s.Seconds,
             WaitForSecondsRealtime s => world.Clock.UnscaledTime + s.Seconds,
@@ -205,14 +229,5 @@ internal sealed class Timers
         public float Due { get; set; }
 
         public float Repeat { get; }
-    }
-
-    private sealed class RoutineEntry
-    {
-        public RoutineEntry(Coroutine routine) => Routine = routine;
-
-        public Coroutine Routine { get; }
-
-        public float WakeAt { get; set; }
     }
 }

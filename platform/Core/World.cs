@@ -10,7 +10,8 @@ public sealed partial class World
     private readonly ObjectList objects = new();
     private readonly List<MonoBehaviour> updaters = new();
     private MonoBehaviour[] updaterSnapshot = new MonoBehaviour[64];
-    private readonly List<MonoBehaviour> pendingStart = new();
+    private List<MonoBehaviour> pendingStart = new();
+    private List<MonoBehaviour> startBatch = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject Target, float Due)> delayedDestroy = new();
     private readonly HashSet<GameObject> keptAcrossLoads = new(ReferenceEqualityComparer.Instance);
@@ -199,6 +200,11 @@ public sealed partial class World
         MakeCurrent();
         keptAcrossLoads.Clear();
         DestroyRoots();
+        foreach (var o in pendingDestroy)
+        {
+            o.DestroyQueued = false;
+        }
+
         pendingDestroy.Clear();
         delayedDestroy.Clear();
         if (ReferenceEquals(Current, this))
@@ -260,8 +266,18 @@ public sealed partial class World
         {
             delayedDestroy.Add((obj, Clock.GameTime + delay));
         }
-        else if (!pendingDestroy.Contains(obj))
+        else
         {
+            QueueDestroy(obj);
+        }
+    }
+
+    // PERF: the object remembers that it is queued, so a frame's destroys cost one step each, not a list search.
+    private void QueueDestroy(EngineObject obj)
+    {
+        if (!obj.DestroyQueued)
+        {
+            obj.DestroyQueued = true;
             pendingDestroy.Add(obj);
         }
     }
@@ -280,10 +296,13 @@ public sealed partial class World
     private void RunStarts()
     {
         // Components made during a Start get theirs in the same pass, before their first frame callback.
+        // The queue and the batch being started swap, so Starts that enable more behaviours queue them afresh.
         var guard = 0;
         while (pendingStart.Count > 0 && guard++ < 64)
         {
-            var batch = pendingStart.ToArray();
+            var batch = pendingStart;
+            pendingStart = startBatch;
+            startBatch = batch;
             pendingStart.Clear();
             foreach (var mb in batch)
             {
@@ -301,6 +320,8 @@ public sealed partial class World
                 mb.Started = true;
                 mb.Start();
             }
+
+            batch.Clear();
         }
     }
 
@@ -338,11 +359,7 @@ public sealed partial class World
             {
                 if (delayedDestroy[i].Due <= now)
                 {
-                    if (!pendingDestroy.Contains(delayedDestroy[i].Target))
-                    {
-                        pendingDestroy.Add(delayedDestroy[i].Target);
-                    }
-
+                    QueueDestroy(delayedDestroy[i].Target);
                     delayedDestroy.RemoveAt(i);
                 }
             }
@@ -351,7 +368,9 @@ public sealed partial class World
         // OnDestroy callbacks may destroy more; those are applied in the same pass.
         for (var i = 0; i < pendingDestroy.Count; i++)
         {
-            DestroyNow(pendingDestroy[i]);
+            var obj = pendingDestroy[i];
+            obj.DestroyQueued = false;
+            DestroyNow(obj);
         }
 
         pendingDestroy.Clear();

@@ -13,7 +13,7 @@ public sealed class CommandLine
     {
         Root = new RootCommand("Vornick: a real-time territory-conquest game.")
         {
-            Frames, Screenshot, DataDir, Seed, Assets, Scene, BenchDraw, Record, Replay, Headless,
+            Frames, Screenshot, DataDir, Seed, Assets, Scene, BenchDraw, StartupMark, Record, Replay, Headless,
             Window, Fullscreen, ResetProgress, Yes,
         };
         Root.Validators.Add(result =>
@@ -60,6 +60,9 @@ public sealed class CommandLine
     public Option<int> BenchDraw { get; } = CommandLineRun.Count(
         "--bench-draw", 1, "N", "put N unit sprites on screen and report draw calls and frame time", "--bench-draw needs a whole number of units, at least 1");
 
+    public Option<bool> StartupMark { get; } = CommandLineRun.Flag(
+        "--startup-mark", "print the time from process start to the first frame on screen");
+
     public Option<string?> Record { get; } = CommandLineRun.Text(
         "--record", "FILE", "write the seed, the level, the configuration and the input to FILE at the end", "--record needs a file name");
 
@@ -93,6 +96,7 @@ public sealed class CommandLine
         AssetsDir = result.GetValue(Assets),
         Scene = result.GetValue(Scene),
         BenchDraw = result.GetValue(BenchDraw),
+        StartupMark = result.GetValue(StartupMark),
         RecordPath = result.GetValue(Record),
         ReplayPath = result.GetValue(Replay),
         Headless = result.GetValue(Headless),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -128,6 +129,16 @@ internal sealed class DesktopGame : Game
         }
 
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (framesDone == 1 && host.Options.StartupMark)
+        {
+            var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-mark: first frame presented {since.TotalMilliseconds:F0} ms after process start"));
+        }
     }
 
     protected override void OnActivated(object sender, EventArgs args)

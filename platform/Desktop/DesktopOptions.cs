@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     /// <summary>Spawn this many unit sprites and report draw calls and frame time (0: off).</summary>
     public int BenchDraw { get; set; }
 
+    /// <summary>Print the milliseconds from process start to the first frame presented.</summary>
+    public bool StartupMark { get; set; }
+
     /// <summary>Write the run's seed, notes and input to this file at the end (null: no recording).</summary>
     public string? RecordPath { get; set; }
 

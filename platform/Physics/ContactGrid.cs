@@ -29,6 +29,10 @@ internal sealed partial class ContactGrid
     private int[] x1 = new int[64];
     private int[] y1 = new int[64];
     private int[] apartList = new int[16];
+    private const int GroupCounts = 1024;
+    private int[] byGroup = new int[64];
+    private long[] groupKeys = [];
+    private readonly int[] groupStart = new int[GroupCounts + 2];
     private int apartCount;
 
     private ulong[] looseKey = new ulong[256];
@@ -77,24 +81,35 @@ internal sealed partial class ContactGrid
         for (var b = 0; b < bucketCount; b++)
         {
             var end = bucketStart[b + 1];
+            var runEnd = bucketStart[b];
             for (var p = bucketStart[b]; p < end - 1; p++)
             {
                 var key = cellKey[p];
                 var i = cellBody[p];
-                for (var q = p + 1; q < end; q++)
+                var g = groups[i];
+
+                // PERF: a bucket holds its entries in group order, so the units of one stream (one negative group)
+                // that crowd a cell sit in one run, and the walk starts past the run instead of rejecting each.
+                if (p >= runEnd)
+                {
+                    runEnd = p + 1;
+                    if (g < 0)
+                    {
+                        while (runEnd < end && groups[cellBody[runEnd]] == g)
+                        {
+                            runEnd++;
+                        }
+                    }
+                }
+
+                for (var q = g < 0 ? runEnd : p + 1; q < end; q++)
                 {
                     if (cellKey[q] != key)
                     {
                         continue;
                     }
 
-                    // Units of one stream crowd the same cells, so their shared group is ruled out before anything else.
                     var j = cellBody[q];
-                    if (SameGroup(i, j))
-                    {
-                        continue;
-                    }
-
                     if (Overlap(i, j) && Pack(Math.Max(x0[i], x0[j]), Math.Max(y0[i], y0[j])) == key && Interacts(i, j))
                     {
                         pairs.Add(bodies[i], ids[i], bodies[j], ids[j]);
@@ -181,7 +196,13 @@ internal sealed partial class ContactGrid
         {
             var c = members[i];
             c.GetWorldCircle(out xs[i], out ys[i], out radii[i]);
-            bodies[i] = c;
+
+            // PERF: a store into an array of an unsealed class is type-checked; most slots hold the same body as last pass.
+            if (!ReferenceEquals(bodies[i], c))
+            {
+                bodies[i] = c;
+            }
+
             layers[i] = c.gameObject.layer;
             groups[i] = c.contactGroup;
             ids[i] = c.ContactId;
@@ -236,9 +257,11 @@ internal sealed partial class ContactGrid
         }
 
         PrepareBuckets(entries);
+        OrderByGroup(n);
         var e = 0;
-        for (var i = 0; i < n; i++)
+        for (var k = 0; k < n; k++)
         {
+            var i = byGroup[k];
             if (apart[i])
             {
                 continue;
@@ -273,6 +296,60 @@ internal sealed partial class ContactGrid
         }
 
         entryCount = entries;
+    }
+
+    // The bodies in group order (stable), by counting when the groups span a small range, as the game's do.
+    private void OrderByGroup(int n)
+    {
+        if (byGroup.Length < n)
+        {
+            byGroup = new int[Math.Max(n, byGroup.Length * 2)];
+        }
+
+        int lo = int.MaxValue, hi = int.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            lo = Math.Min(lo, groups[i]);
+            hi = Math.Max(hi, groups[i]);
+        }
+
+        if (n == 0 || lo == hi || (long)hi - lo >= GroupCounts)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                byGroup[i] = i;
+            }
+
+            if (n > 0 && lo != hi)
+            {
+                var keys = groupKeys.Length < n ? groupKeys = new long[byGroup.Length] : groupKeys;
+                for (var i = 0; i < n; i++)
+                {
+                    keys[i] = ((long)groups[i] << 32) | (uint)i;
+                }
+
+                Array.Sort(keys, byGroup, 0, n);
+            }
+
+            return;
+        }
+
+        var counts = groupStart;
+        Array.Clear(counts, 0, hi - lo + 2);
+        for (var i = 0; i < n; i++)
+        {
+            counts[groups[i] - lo + 1]++;
+        }
+
+        for (var g = 1; g <= hi - lo + 1; g++)
+        {
+            counts[g] += counts[g - 1];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            byGroup[counts[groups[i] - lo]++] = i;
+        }
     }
 
     private void PrepareBuckets(int entries)

@@ -11,7 +11,10 @@ namespace Vornick.Platform;
 /// </summary>
 public sealed class ContactSystem : EngineSystem
 {
-    private readonly List<Collider2D> members = new();
+    // PERF: members stay in the order they joined, which is about the order their objects were made in, so a pass
+    // walks them through memory front to back. A collider that leaves leaves a hole, closed up at the next build.
+    private readonly List<Collider2D?> members = new();
+    private int holes;
     private readonly ContactGrid grid = new();
     private ContactPairBuffer previous = new();
     private ContactPairBuffer current = new();
@@ -37,7 +40,7 @@ public sealed class ContactSystem : EngineSystem
         }
     }
 
-    public int ColliderCount => members.Count;
+    public int ColliderCount => members.Count - holes;
 
     /// <summary>Pairs touching after the last pass.</summary>
     public int ContactCount => previous.Count;
@@ -113,14 +116,8 @@ public sealed class ContactSystem : EngineSystem
             return;
         }
 
-        var last = members.Count - 1;
-        if (i != last)
-        {
-            members[i] = members[last];
-            members[i].MemberIndex = i;
-        }
-
-        members.RemoveAt(last);
+        members[i] = null;
+        holes++;
         c.MemberIndex = -1;
         changed = true;
     }
@@ -129,9 +126,33 @@ public sealed class ContactSystem : EngineSystem
 
     private void Rebuild()
     {
-        grid.Build(members, mode == BroadphaseMode.Grid);
+        if (holes > 0)
+        {
+            CloseHoles();
+        }
+
+        grid.Build(members!, mode == BroadphaseMode.Grid);
         builtFrame = World.Clock.FrameCount;
         changed = false;
+    }
+
+    private void CloseHoles()
+    {
+        var n = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var c = members[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            c.MemberIndex = n;
+            members[n++] = c;
+        }
+
+        members.RemoveRange(n, members.Count - n);
+        holes = 0;
     }
 
     // Both lists are sorted by key, so one merge walk finds the ended and the new pairs.

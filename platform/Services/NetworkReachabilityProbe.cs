@@ -5,12 +5,14 @@ namespace Vornick.Platform;
 /// <summary>
 /// The machine's reachability from its network interfaces: an operational interface that is not a loopback or
 /// tunnel makes the network reachable (by carrier data for dial-up and mobile broadband kinds, else by local
-/// area network). The answer is kept for <see cref="CacheTime"/>, and refreshed early when an address changes,
-/// since the game asks every frame and enumerating interfaces costs system calls. Safe from any thread.
+/// area network). The system reports address and availability changes, which make the next question read the
+/// interfaces again; otherwise the answer is kept for <see cref="CacheTime"/>, as a fallback for a change the
+/// system did not report. The game asks every frame, and enumerating interfaces costs system calls and about
+/// 100 KB of garbage each time. Safe from any thread.
 /// </summary>
 public sealed class NetworkReachabilityProbe
 {
-    public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan CacheTime = TimeSpan.FromMinutes(1);
 
     private readonly Func<IReadOnlyList<(NetworkInterfaceType Type, OperationalStatus Status)>> interfaces;
     private volatile bool stale = true;

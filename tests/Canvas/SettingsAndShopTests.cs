@@ -5,15 +5,22 @@ namespace Vornick.Tests.MainCanvas;
 
 public class SettingsAndShopTests
 {
-    [Fact]
-    public void Loading_the_switches_reports_nothing_and_a_flip_reports_once()
+    // A stored value that is neither 0 nor 1 loads as off, is stored as 0 and reports nothing.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void Loading_the_switches_reports_nothing_and_a_flip_reports_once(int stored)
     {
-        using var f = new CanvasFixture(storeSettings: () => PlayerPrefs.SetInt("sound", 0)).Start();
-        Assert.DoesNotContain(f.EventLog.Calls, c => c.Name is "SOUND_ON" or "SOUND_OFF" or "MUSIC_ON" or "VIBRATION_ON");
+        using var f = new CanvasFixture(storeSettings: () => PlayerPrefs.SetInt("sound", stored)).Start();
+        Assert.DoesNotContain(f.EventLog.Calls, c => c.Name is "SOUND_ON" or "SOUND_OFF" or "MUSIC_ON" or "MUSIC_OFF" or "VIBRATION_ON" or "VIBRATION_OFF");
         Assert.Equal(0, LevelController.isSound);
+        Assert.Equal(0, PlayerPrefs.GetInt("sound", 1));
         Assert.True(f.Find("settingsPanel/window/sound/toggle/off").activeSelf);
         f.Canvas.ShowSettingsPanel();
         f.Host.RunSeconds(0.5f);
+        f.Tap("settingsPanel/window/sound/toggle");
+        Assert.Single(f.EventLog.Calls, c => c.Name == "SOUND_ON");
         f.Tap("settingsPanel/window/vibration/toggle");
         Assert.Single(f.EventLog.Calls, c => c.Name == "VIBRATION_OFF");
         Assert.Equal(0, PlayerPrefs.GetInt("vibration", 1));

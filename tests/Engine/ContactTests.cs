@@ -295,25 +295,29 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(layer < 0 ? 0 : 1 << layer, LayerMask.GetMask(layerName));
     }
 
-    public static TheoryData<int, int, int> Replays => new()
+    // The last column spreads the bodies over that many contact groups (0 and negative ones): a few, as the game's
+    // sides, or more than the grid's counting sort of groups takes.
+    public static TheoryData<int, int, int, int> Replays => new()
     {
-        { 1, 200, 300 },
-        { 7, 2000, 120 },
-        { 12345, 3000, 80 },
-        { -99, 1000, 200 },
+        { 1, 200, 300, 0 },
+        { 7, 2000, 120, 0 },
+        { 12345, 3000, 80, 0 },
+        { -99, 1000, 200, 0 },
+        { 5, 3000, 100, 3 },
+        { 6, 2500, 100, 2000 },
     };
 
     [Theory]
     [MemberData(nameof(Replays))]
-    public void The_grid_sends_the_same_events_as_brute_force_on_moving_bodies(int seed, int bodies, int frames)
+    public void The_grid_sends_the_same_events_as_brute_force_on_moving_bodies(int seed, int bodies, int frames, int groups)
     {
-        var grid = Replay(seed, bodies, frames, BroadphaseMode.Grid);
-        var brute = Replay(seed, bodies, frames, BroadphaseMode.BruteForce);
+        var grid = Replay(seed, bodies, frames, BroadphaseMode.Grid, groups);
+        var brute = Replay(seed, bodies, frames, BroadphaseMode.BruteForce, groups);
         Assert.True(brute.Count > bodies / 2, $"only {brute.Count} events: the scene is too sparse to test anything");
         Assert.Equal(brute, grid);
     }
 
-    private List<(int, int, int, bool)> Replay(int seed, int bodies, int frames, BroadphaseMode mode)
+    private List<(int, int, int, bool)> Replay(int seed, int bodies, int frames, BroadphaseMode mode, int groups)
     {
         using var run = assets.Host(seed);
         run.LoadScene(0);
@@ -321,7 +325,7 @@ public sealed class ContactTests : IDisposable
         Physics2D.IgnoreLayerCollision(9, 10, true);
         ContactDrifter.Events.Clear();
 
-        Scatter(bodies);
+        Scatter(bodies, groups);
         run.RunFrames(frames);
         return new List<(int, int, int, bool)>(ContactDrifter.Events);
     }
@@ -362,7 +366,7 @@ public sealed class ContactTests : IDisposable
 
     // Bodies of the current seed at about one per 2.5 square units: most small, a few spanning many cells, a
     // rare giant kept out of the grid. Returns the half width of the square they drift in.
-    private static float Scatter(int bodies)
+    private static float Scatter(int bodies, int groups = 0)
     {
         var half = MathF.Sqrt(bodies * 2.5f) / 2f;
         for (var i = 0; i < bodies; i++)
@@ -373,6 +377,7 @@ public sealed class ContactTests : IDisposable
             var size = SharedRandom.value;
             c.radius = size < 0.002f ? SharedRandom.Range(15f, 30f) : size < 0.02f ? SharedRandom.Range(1f, 4f) : SharedRandom.Range(0.05f, 0.6f);
             c.isTrigger = SharedRandom.value < 0.9f;
+            c.contactGroup = groups == 0 ? 0 : -(i % groups);
             var d = go.AddComponent<ContactDrifter>();
             d.index = i;
             d.half = half;

@@ -24,6 +24,24 @@ public sealed class Recorder : MonoBehaviour
 
     public void Ping() => Log.Add(label + ":Ping");
 
+    private IEnumerator Inner()
+    {
+        Log.Add(label + ":inner0");
+        yield return null;
+        Log.Add(label + ":inner1");
+    }
+
+    public void Pong() => Log.Add(label + ":Pong");
+
+    public IEnumerator Outer()
+    {
+        Log.Add(label + ":outer0");
+        yield return Inner();
+        Log.Add(label + ":outer1");
+        yield return null;
+        Log.Add(label + ":outer2");
+    }
+
     public IEnumerator Steps()
     {
         Log.Add(label + ":step0");
@@ -112,5 +130,34 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("r:step1", Recorder.Log);
         Assert.Equal(timeScale > 0f, Recorder.Log.Contains("r:step3"));
         Assert.Equal(timeScale > 0f, Recorder.Log.Contains("r:step2"));
+    }
+
+    // A routine that yields another runs it to its end first; deactivating an ancestor stops the routines below it
+    // and leaves the others running; cancelling one invoked name keeps the rest.
+    [Fact]
+    public void Nested_routines_ancestors_that_stop_them_and_cancelled_invokes()
+    {
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var parent = new GameObject("p");
+        var below = new GameObject("b");
+        below.transform.SetParent(parent.transform);
+        var a = below.AddComponent<Recorder>();
+        a.label = "a";
+        var c = new GameObject("c").AddComponent<Recorder>();
+        c.label = "c";
+        c.StartCoroutine(c.Outer());
+        a.StartCoroutine(a.Outer());
+        c.Invoke(nameof(Recorder.Ping), 0f);
+        c.Invoke(nameof(Recorder.Pong), 0f);
+        c.CancelInvoke(nameof(Recorder.Ping));
+
+        parent.SetActive(false);
+        host.RunFrames(4);
+
+        string[] kept = ["outer", "inner", "Ping", "Pong"];
+        Assert.Equal(
+            ["c:outer0", "c:inner0", "a:outer0", "a:inner0", "c:Pong", "c:inner1", "c:outer1", "c:outer2"],
+            Recorder.Log.Where(e => kept.Any(k => e.Contains(k, StringComparison.Ordinal))));
     }
 }

@@ -10,7 +10,7 @@ public class BattleFrameBenchmark
 {
     private StreamBattle battle = null!;
 
-    [Params(500, 1000, 3000, 10000)]
+    [Params(1000, 3000, 10000, 20000)]
     public int Units { get; set; }
 
     [GlobalSetup]

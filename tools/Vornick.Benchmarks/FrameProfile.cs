@@ -19,11 +19,14 @@ internal static class FrameProfile
         var frame = new long[Frames];
         var pass = new long[Frames];
         var tallies = new long[Frames];
+        long bytes = 0;
         for (var i = 0; i < Frames; i++)
         {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             battle.Frame();
             var t1 = Stopwatch.GetTimestamp();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             contacts.Step();
             var t2 = Stopwatch.GetTimestamp();
             for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
@@ -44,10 +47,12 @@ internal static class FrameProfile
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{battle.InFlight} units, {contacts.ContactCount} contacts: frame {Median(frame):F3} ms, contact pass alone {Median(pass):F3} ms, 12 tallies {Median(tallies):F3} ms"));
+            $"{battle.InFlight} units, {contacts.ContactCount} contacts: frame {Median(frame):F3} ms ({Median(frame) * 1000 / Math.Max(1, battle.InFlight):F3} µs a unit), {(double)bytes / Frames:F0} B a frame, contact pass alone {Median(pass):F3} ms, 12 tallies {Median(tallies):F3} ms, state hash {BattleState.Capture(LevelController.Level).Hash:x16}"));
     }
 
-    private static double Median(long[] ticks)
+    internal static int UnitsInFlight() => EngineObject.FindObjectsOfType<UnitController>().Length;
+
+    internal static double Median(long[] ticks)
     {
         var copy = (long[])ticks.Clone();
         Array.Sort(copy);

@@ -20,6 +20,18 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "menu")
+        {
+            LevelProfile.RunMenu(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "level")
+        {
+            LevelProfile.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : LevelProfile.DefaultLevel);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -5,7 +5,8 @@ using Vornick.Tests.Battle;
 
 namespace Vornick.Benchmarks;
 
-// A 24-base map, 6 by 4, wider apart than on the real maps so that the roads can hold 10,000 units, where 21 bases of the player and the six computer sides
+// A wide 24-base map, 6 by 4, its bases 4 apart (about twice the real maps' spacing) so that the roads hold
+// 21,000 units when every base sends a wave every frame. 21 bases of the player and the six computer sides
 // each stream units at a base three columns and one row on (no two streams share a road the opposite way, but
 // many cross, so hostile units meet). Every base sits on its own layer, so a stream passes over the bases on its
 // way, as on the real maps. The garrisons are topped up after each frame so that no base is ever taken and the
@@ -15,7 +16,7 @@ internal sealed class StreamBattle : IDisposable
 {
     public const int Columns = 6;
     public const int Rows = 4;
-    private const float Spacing = 2.4f;
+    private const float Spacing = 4f;
     private const float Garrison = 200f;
 
     private readonly List<UnitController> scratch = new(16384);
