@@ -1,11 +1,13 @@
-using System.Numerics;
-
 namespace Vornick.Game;
 
 public partial class AiController
 {
     public partial class Ai
     {
+        // Cells one step weighs at most (see BoundedLimit), and the size past which its scratch is let go.
+        internal const int MaxWeighedCells = 1 << 16;
+        private const int KeptScratch = 1 << 12;
+
         // Scratch of the weighted choice, kept between steps. The candidate grid has a row per combination of
         // available own bases, but only rows within the source limit can be chosen or add to the wait weight, so
         // only those rows are visited, in increasing row order, and only their weights are stored.
@@ -19,10 +21,21 @@ public partial class AiController
         private double[] distanceFactor = Array.Empty<double>();
         private double[] distanceShare = Array.Empty<double>();
         private int[] rowSources = new int[64];
-        private long[] rows = Array.Empty<long>();
         private double[] cellWeights = Array.Empty<double>();
 
+        // The row being visited as the set bits of its number, lowest bit last, so a carry works at the array's
+        // end; a row number is not held in an integer, so any number of available bases works.
+        private int[] rowBits = new int[64];
+        private int rowSize;
+        private int weighedLimit;
+
         private void ChooseMove()
+        {
+            ChooseAmongCandidates();
+            ReleaseLargeScratch();
+        }
+
+        private void ChooseAmongCandidates()
         {
             var n = 0;
             for (var k = 0; k < ownCount; k++)
@@ -76,7 +89,7 @@ public partial class AiController
                     running += cellWeights[(row * m) + j];
                     if (running > threshold)
                     {
-                        Launch(rows[row], availableEnemy[j]);
+                        Launch(n, row, availableEnemy[j]);
                         return;
                     }
                 }
@@ -98,7 +111,7 @@ public partial class AiController
                 }
             }
 
-            var sourceLimit = Math.Min(settings.MaxSimultaneousMoves - busy, settings.MaxSimultaneousAttacksOnOneTarget);
+            var sourceLimit = Math.Min((long)settings.MaxSimultaneousMoves - busy, settings.MaxSimultaneousAttacksOnOneTarget);
             var topCoefficient = Math.Max(Math.Max(1, settings.PlayerCoefficient), settings.NeutralCoefficient);
             var scale = topCoefficient * settings.DistanceWeight.Weight * settings.RequiredBasesWeight.Weight
                 * settings.UnitCountWeight.Weight * settings.LossWeight.Weight * settings.ExcessUnitWeight.Weight;
@@ -113,16 +126,16 @@ public partial class AiController
             PrepareTargets(n, m, maxDistance);
 
             var rowCount = 0;
-            var limit = Math.Min(sourceLimit, n);
-            var end = 1L << n;
-            for (var g = 1L; g < end; g = NextRow(g, limit))
+            weighedLimit = BoundedLimit(n, m, (int)Math.Min(sourceLimit, n));
+            rowSize = 0;
+            while (NextRow(n, weighedLimit))
             {
                 var k = 0;
                 var totalNet = 0;
                 var weakest = int.MaxValue;
-                for (var bits = g; bits != 0; bits &= bits - 1)
+                for (var q = rowSize - 1; q >= 0; q--)
                 {
-                    var s = BitOperations.TrailingZeroCount(bits);
+                    var s = rowBits[q];
                     Reserve(ref rowSources, k + 1);
                     rowSources[k++] = s;
                     var sourceNet = net[availableOwn[s]];
@@ -135,9 +148,7 @@ public partial class AiController
                 var waitShare = Normalize(currentInactivity * settings.ExcessUnitWeight.Weight * settings.LossWeight.Weight
                     * settings.UnitCountWeight.Weight * basesFactor * topCoefficient * settings.DistanceWeight.Weight, 0, scale);
 
-                Reserve(ref rows, rowCount + 1);
                 Reserve(ref cellWeights, (rowCount + 1) * m);
-                rows[rowCount] = g;
                 var cells = rowCount * m;
                 for (var j = 0; j < m; j++)
                 {
@@ -179,17 +190,76 @@ public partial class AiController
             return rowCount;
         }
 
-        // The next row after g with at most limit sources. Adding the lowest set bit skips every row that keeps
-        // all of g's higher bits, since each of those has at least as many sources.
-        private static long NextRow(long g, int limit)
+        // The most sources one weighed move may combine. The grid's rows up to the source limit are all weighed
+        // while their cells fit MaxWeighedCells, and the choice and its draws are then those of the full grid. Past
+        // it, moves combine fewer bases: the rows of up to the most sources that fit are weighed, in the same
+        // order, and the larger combinations are left out of the choice and of the wait weight. Single-base moves
+        // are always weighed; they need no more cells than the targets' tables already hold.
+        internal static int BoundedLimit(int n, int m, int limit)
         {
-            var next = g + 1;
-            while (BitOperations.PopCount((ulong)next) > limit)
+            var choose = 1.0;
+            var cells = 0.0;
+            for (var k = 1; k <= limit; k++)
             {
-                next += next & -next;
+                choose = choose * (n - k + 1) / k;
+                cells += choose * m;
+                if (cells > MaxWeighedCells)
+                {
+                    return Math.Max(1, k - 1);
+                }
             }
 
-            return next;
+            return limit;
+        }
+
+        // Moves on to the next row with at most limit sources; false past the last row, 2^n − 1. Adding the
+        // lowest set bit skips every row that keeps all the higher bits, since each of those has as many sources.
+        private bool NextRow(int n, int limit)
+        {
+            if (rowSize == 0 || rowBits[rowSize - 1] != 0)
+            {
+                PushRowBit(0);
+            }
+            else if (!Carry(n))
+            {
+                return false;
+            }
+
+            while (rowSize > limit)
+            {
+                if (!Carry(n))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        // Adds the row's lowest set bit: the run of set bits from there clears and the bit above it is set.
+        private bool Carry(int n)
+        {
+            var low = rowBits[rowSize - 1];
+            var run = 0;
+            while (run < rowSize && rowBits[rowSize - 1 - run] == low + run)
+            {
+                run++;
+            }
+
+            rowSize -= run;
+            if (low + run >= n)
+            {
+                return false;
+            }
+
+            PushRowBit(low + run);
+            return true;
+        }
+
+        private void PushRowBit(int bit)
+        {
+            Reserve(ref rowBits, rowSize + 1);
+            rowBits[rowSize++] = bit;
         }
 
         // What each target and each (source, target) pair contributes, worked out once instead of once per cell.
@@ -261,11 +331,18 @@ public partial class AiController
             return greatest;
         }
 
-        private void Launch(long row, int to)
+        // Walks the weighed rows again up to the chosen one and orders its sources, in ascending position.
+        private void Launch(int n, int row, int to)
         {
-            for (var bits = row; bits != 0; bits &= bits - 1)
+            rowSize = 0;
+            for (var r = 0; r <= row; r++)
             {
-                Order(availableOwn[BitOperations.TrailingZeroCount(bits)], to);
+                NextRow(n, weighedLimit);
+            }
+
+            for (var q = rowSize - 1; q >= 0; q--)
+            {
+                Order(availableOwn[rowBits[q]], to);
             }
 
             currentInactivity = 100 / settings.Activity;
@@ -274,6 +351,22 @@ public partial class AiController
 
         // Waiting makes the next move a little more likely.
         private void Rest() => currentInactivity /= 1 + (settings.ActivityIncreaseRate / 100);
+
+        // PERF: a step on an unusually large grid lets its big buffers go rather than keep them for the battle.
+        private void ReleaseLargeScratch()
+        {
+            if (cellWeights.Length > KeptScratch)
+            {
+                cellWeights = Array.Empty<double>();
+            }
+
+            if (sourceDistance.Length > KeptScratch)
+            {
+                sourceDistance = Array.Empty<float>();
+                distanceFactor = Array.Empty<double>();
+                distanceShare = Array.Empty<double>();
+            }
+        }
 
         private static void Reserve<T>(ref T[] buffer, int size)
         {

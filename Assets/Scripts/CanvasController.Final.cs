@@ -140,6 +140,7 @@ public partial class CanvasController
         Show(UpgradePanel);
         Hide(chooseCountry);
         Show(settingsButton);
+        Show(LevelLabel);
         Hide(bar);
         Hide(backButton);
         Hide(pauseButton);

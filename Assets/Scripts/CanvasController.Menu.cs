@@ -42,6 +42,7 @@ public partial class CanvasController
         Hide(reportButton);
         Hide(UpgradePanel);
         Hide(BalanceBlock);
+        Hide(LevelLabel);
         foreach (var s in starArray)
         {
             s.SetActive(false);
@@ -128,6 +129,7 @@ public partial class CanvasController
         Show(settingsButton);
         StopBalanceAnimation();
         Show(BalanceBlock);
+        Show(LevelLabel);
         ShowReportButtonInMenu();
     }
 

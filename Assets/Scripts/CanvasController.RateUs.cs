@@ -31,6 +31,9 @@ public partial class CanvasController
 
     public TimeSpan oneDay = TimeSpan.FromHours(24);
 
+    [NonSerialized]
+    private Coroutine? starFill;
+
     public void StarClick()
     {
         var events = EventSystem.current;
@@ -47,12 +50,21 @@ public partial class CanvasController
         }
 
         events!.SetSelectedGameObject(null);
+
+        // A new choice replaces the fill still running, and the submit button waits for the new fill, so the stars
+        // shown are always the grade that would be sent.
+        if (starFill != null)
+        {
+            StopCoroutine(starFill);
+        }
+
+        DisableRateButton();
         for (var i = 0; i < row.childCount; i++)
         {
             TintStar(row.GetChild(i), StarEmptyColor);
         }
 
-        StartCoroutine(StarsAnimation(row, grade));
+        starFill = StartCoroutine(StarsAnimation(row, grade));
     }
 
     public IEnumerator StarsAnimation(Transform starRow, int stars)

@@ -11,14 +11,22 @@ public partial class CanvasController : MonoBehaviour
     public const string TapToPlayText = "TAP\nTO PLAY";
     public const string NoInternetText = "NO\n<pos=45>INTERNET";
 
+    // The menu's line while the start control is off: result 1 of the connectivity test, then result 2.
+    public const string NoNetworkHint = "No network: battles need one. Checking again by itself.";
+    public const string NoServerHint = "The server does not answer: battles need it. Checking again by itself.";
+
     public static CanvasController? instance;
     public static bool connection;
+
+    // The checker a test is running on, none when no test is in flight; a checker put in its place starts afresh.
+    private static IConnectivityChecker? testRunningOn;
 
     public LevelController? levelControl;
 
     public GameObject? startButton;
     public Button? tapToStartButton;
     public Text? tapToStartText;
+    public Text? noInternetHint;
     public GameObject? settingsButton;
     public GameObject? shopButton;
     public GameObject? dotShop;
@@ -125,6 +133,7 @@ public partial class CanvasController : MonoBehaviour
         }
 
         Hide(dotShop);
+        FrameMenuOnLand();
     }
 
     protected override void Update()
@@ -153,8 +162,9 @@ public partial class CanvasController : MonoBehaviour
 
     public void CompleteMethod(int result)
     {
+        testRunningOn = null;
         connection = result == 0;
-        SetStartControl(result == 0);
+        SetStartControl(result == 0, result == 1 ? NoNetworkHint : NoServerHint);
     }
 
     public void ClearArrows() => ArrowController.ClearAll();
@@ -177,6 +187,7 @@ public partial class CanvasController : MonoBehaviour
     {
         instance = null;
         connection = false;
+        testRunningOn = null;
         startUnitUpFree = false;
         produceSpeedUpFree = false;
         offlineEarningUpFree = false;
@@ -217,16 +228,32 @@ public partial class CanvasController : MonoBehaviour
         if (Application.internetReachability != NetworkReachability.NotReachable)
         {
             connection = true;
-            SetStartControl(true);
+            SetStartControl(true, string.Empty);
         }
-        else
+        else if (!ReferenceEquals(testRunningOn, Connectivity.Checker))
         {
-            Connectivity.Checker.Check(CompleteMethod);
+            // One test at a time: a new one every frame piled up attempts for as long as the network was off.
+            testRunningOn = Connectivity.Checker;
+            testRunningOn.Check(OnConnectivityTested);
         }
     }
 
-    private void SetStartControl(bool working)
+    // The answer may come after a scene load; it goes to the canvas showing then, and frees the next test either way.
+    private static void OnConnectivityTested(int result)
     {
+        testRunningOn = null;
+        instance?.CompleteMethod(result);
+    }
+
+    private void SetStartControl(bool working, string why)
+    {
+        var hintShown = !working && Showing(startButton);
+        if (noInternetHint != null && (noInternetHint.gameObject.activeSelf != hintShown || noInternetHint.text != why))
+        {
+            noInternetHint.text = why;
+            noInternetHint.gameObject.SetActive(hintShown);
+        }
+
         if (tapToStartButton != null)
         {
             tapToStartButton.interactable = working;

@@ -15,13 +15,7 @@ public partial class LevelController
     public void StartLevel()
     {
         var settings = LevelSettings;
-        CameraController.MoveToObject(
-            Level,
-            settings.LeftMarginOffset + Constants.Camera.LeftMargin,
-            settings.RightMarginOffset + Constants.Camera.RightMargin,
-            settings.TopMarginOffset + Constants.Camera.TopMargin,
-            settings.BottomMarginOffset + Constants.Camera.BottomMargin,
-            Constants.Camera.MoveTime);
+        CameraController.MoveToObjectAndKeep(Level, () => PlayMargins(settings), Constants.Camera.MoveTime);
         Invoke(nameof(FadeBaseCanvas), 0.25f);
 
         time = 0f;
@@ -53,6 +47,17 @@ public partial class LevelController
         }
 
         CameraController.AnimationCompleted += AnimationCompleted;
+    }
+
+    // The level fills what the battle's interface leaves of the window, plus the level's own offsets; without a
+    // canvas, the fixed margins of a phone screen.
+    private static ViewMargins PlayMargins(LevelSettings settings)
+    {
+        var canvas = CanvasController.instance;
+        var held = canvas != null
+            ? canvas.BattleMargins()
+            : new ViewMargins(Constants.Camera.LeftMargin, Constants.Camera.RightMargin, Constants.Camera.TopMargin, Constants.Camera.BottomMargin);
+        return held + new ViewMargins(settings.LeftMarginOffset, settings.RightMarginOffset, settings.TopMarginOffset, settings.BottomMarginOffset);
     }
 
     public void AnimationCompleted()

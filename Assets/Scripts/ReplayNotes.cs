@@ -17,6 +17,9 @@ public static class ReplayNotes
     public const string ConfigHashNote = "config-hash";
     public const string SettingsNote = "settings";
 
+    // A note that is not valid text is refused rather than read with its bad bytes replaced.
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
     // The battle clock of the level flow, for the notes of each recorded frame: NaN outside a level.
     public static float BattleClock() => LevelController.instance is { } controller ? controller.time : float.NaN;
 
@@ -46,27 +49,36 @@ public static class ReplayNotes
         var config = Decode(recording, ConfigNote);
         if (!Server.UseDocument(config))
         {
-            throw new ReplayFormatException("the recorded configuration does not read in this build: it was recorded by a different build");
+            throw new ReplayFormatException($"{Where(recording, ConfigNote)}the recorded configuration does not read in this build: it was recorded by a different build");
         }
 
         var expected = Note(recording, ConfigHashNote);
         var actual = HashOf(Server.SerializeSettings());
         if (actual != expected)
         {
-            throw new ReplayFormatException($"recorded by a different build: the configuration hash is {expected}, this build reads it as {actual}");
+            throw new ReplayFormatException($"{Where(recording, ConfigHashNote)}recorded by a different build: the configuration hash is {expected}, this build reads it as {actual}");
         }
 
+        // A recording's settings must read whole: a value that did not would be replayed as its default, which is
+        // not the run that was recorded.
+        SettingsStore settings;
         try
         {
-            PlayerPrefs.Store = SettingsStore.FromSnapshot(Decode(recording, SettingsNote));
+            settings = SettingsStore.FromSnapshot(Decode(recording, SettingsNote));
         }
         catch (FormatException e)
         {
-            throw new ReplayFormatException("the recorded settings do not read: " + e.Message, e);
+            throw new ReplayFormatException($"{Where(recording, SettingsNote)}the recorded settings do not read: {e.Message}", e);
         }
 
-        LevelController.levelNumber = int.Parse(Note(recording, LevelNote), CultureInfo.InvariantCulture);
-        LevelController.difficulty = int.Parse(Note(recording, DifficultyNote), CultureInfo.InvariantCulture);
+        var level = Whole(recording, LevelNote);
+        var difficulty = Whole(recording, DifficultyNote);
+        PlayerPrefs.Store = settings;
+
+        // The start-up reads the level from the settings again; this is what a replay that starts in a later scene
+        // sees first, kept in the range the start-up keeps it in.
+        LevelController.levelNumber = Math.Clamp(level, 0, LevelController.MaxLevelNumber);
+        LevelController.difficulty = difficulty;
     }
 
     // What a headless replay prints at the end: the battle state of the running level, or the level number alone
@@ -78,6 +90,17 @@ public static class ReplayNotes
 
     public static string HashOf(string config) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(config)));
 
+    private static int Whole(InputRecording recording, string name)
+    {
+        var text = Note(recording, name);
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new ReplayFormatException($"{Where(recording, name)}the '{name}' note is not a whole number from {int.MinValue} to {int.MaxValue}");
+    }
+
+    private static string Where(InputRecording recording, string name) =>
+        recording.NoteLines.TryGetValue(name, out var line) ? $"line {line}: " : string.Empty;
+
     private static string Note(InputRecording recording, string name) =>
         recording.Notes.TryGetValue(name, out var value) ? value : throw new ReplayFormatException($"the recording has no '{name}' note: it was not made by the game");
 
@@ -85,11 +108,11 @@ public static class ReplayNotes
     {
         try
         {
-            return Encoding.UTF8.GetString(Convert.FromBase64String(Note(recording, name)));
+            return StrictUtf8.GetString(Convert.FromBase64String(Note(recording, name)));
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or DecoderFallbackException)
         {
-            throw new ReplayFormatException($"the '{name}' note does not read", e);
+            throw new ReplayFormatException($"{Where(recording, name)}the '{name}' note does not read", e);
         }
     }
 }

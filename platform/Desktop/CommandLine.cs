@@ -13,20 +13,26 @@ public sealed class CommandLine
     {
         Root = new RootCommand("Vornick: a real-time territory-conquest game.")
         {
-            Frames, Screenshot, DataDir, Seed, Assets, Scene, BenchDraw, StartupMark, Record, Replay, Headless,
+            Frames, Screenshot, ScreenshotEvery, DataDir, Seed, Assets, Scene, BenchDraw, StartupMark, Record, Replay, Headless,
             Window, Fullscreen, ResetProgress, Yes,
         };
+        // Which options are given, not their values: a value that does not read is already an error of its own.
         Root.Validators.Add(result =>
         {
-            if (result.GetValue(Headless) && result.GetValue(Replay) is null)
+            bool Given(Option option) => result.GetResult(option) is not null;
+            if (Given(Headless) && !Given(Replay))
             {
                 result.AddError("--headless plays a recording: give --replay FILE");
             }
-            else if (result.GetValue(Record) is not null && result.GetValue(Replay) is not null)
+            else if (Given(Record) && Given(Replay))
             {
                 result.AddError("--record and --replay do not go together");
             }
-            else if (result.GetValue(Yes) && !result.GetValue(ResetProgress))
+            else if (Given(ScreenshotEvery) && !Given(Screenshot))
+            {
+                result.AddError("--screenshot-every names its files after --screenshot FILE: give both");
+            }
+            else if (Given(Yes) && !Given(ResetProgress))
             {
                 result.AddError("--yes answers --reset-progress: give both");
             }
@@ -40,6 +46,9 @@ public sealed class CommandLine
 
     public Option<string?> Screenshot { get; } = CommandLineRun.Text(
         "--screenshot", "FILE", "write the last frame as a PNG file", "--screenshot needs a file name");
+
+    public Option<int> ScreenshotEvery { get; } = CommandLineRun.Count(
+        "--screenshot-every", 1, "N", "with --screenshot FILE: also write every Nth frame, as FILE with the frame number (shot-000120.png)", "--screenshot-every needs a whole number of frames, at least 1");
 
     public Option<string?> DataDir { get; } = CommandLineRun.Text(
         "--data-dir", "DIR", $"keep settings and saved data in DIR (default: {DataFolder.EnvironmentVariable}, else the user's data folder)", "--data-dir needs a folder");
@@ -91,6 +100,7 @@ public sealed class CommandLine
     {
         Frames = result.GetValue(Frames),
         ScreenshotPath = result.GetValue(Screenshot),
+        ScreenshotEvery = result.GetValue(ScreenshotEvery),
         DataDir = result.GetValue(DataDir),
         Seed = result.GetValue(Seed),
         AssetsDir = result.GetValue(Assets),

@@ -111,6 +111,11 @@ internal sealed class DesktopGame : Game
         cursor ??= new PadCursor(GraphicsDevice);
         cursor.Draw(host.World.PadPointer);
         framesDone++;
+        if (host.Options.ScreenshotEvery > 0 && framesDone % host.Options.ScreenshotEvery == 0 && host.Options.ScreenshotPath is { } series)
+        {
+            Screenshot.Save(GraphicsDevice, Screenshot.Numbered(series, framesDone));
+        }
+
         var last = host.Options.Frames > 0 && framesDone >= host.Options.Frames;
         if (last && host.Options.ScreenshotPath is { } shot)
         {

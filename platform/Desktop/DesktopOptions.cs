@@ -8,6 +8,9 @@ public sealed class DesktopOptions
 
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>With a screenshot path: also write every this many frames, numbered (0: only the last frame).</summary>
+    public int ScreenshotEvery { get; set; }
+
     public string? DataDir { get; set; }
 
     public int? Seed { get; set; }

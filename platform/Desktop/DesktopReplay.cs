@@ -58,8 +58,18 @@ internal sealed class DesktopReplay
         }
     }
 
-    public static int SceneOf(InputRecording recording) =>
-        recording.Notes.TryGetValue(SceneNote, out var s) && int.TryParse(s, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+    // A recording without the note starts in the first scene; one whose note is no scene number is refused.
+    public static int SceneOf(InputRecording recording)
+    {
+        if (!recording.Notes.TryGetValue(SceneNote, out var s))
+        {
+            return 0;
+        }
+
+        return int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ReplayFormatException($"line {recording.NoteLines.GetValueOrDefault(SceneNote)}: the '{SceneNote}' note is not a scene number");
+    }
 
     /// <summary>Before the world steps: the frame's input (replay) or its record, and the clock; returns the frame time.</summary>
     public float BeforeStep(World world, float dt)

@@ -7,6 +7,11 @@ namespace Vornick.Platform.Desktop;
 /// <summary>Writes what is in the back buffer (the frame just drawn, before it is shown) to a PNG file.</summary>
 internal static class Screenshot
 {
+    /// <summary>shot.png and frame 120 give shot-000120.png, beside it.</summary>
+    public static string Numbered(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? string.Empty,
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}"));
+
     public static void Save(GraphicsDevice device, string path)
     {
         var pp = device.PresentationParameters;

@@ -3,12 +3,16 @@ namespace Vornick.Platform;
 /// <summary>
 /// Writes down the world's input frame by frame into a recording. Call <see cref="Capture"/> once per frame after
 /// the host has set the input and before the world steps. With a fixed frame time only frames whose input changed
-/// are kept; with a varying one every frame is, since its time is part of what replays.
+/// are kept, and the last frame; with a varying one every frame is, since its time is part of what replays.
 /// </summary>
 public sealed class InputRecorder
 {
     private readonly List<KeyCode> keys = new();
     private InputFrame? last;
+
+    // True while the last frame written repeats the input before it and is kept only so that the recording holds
+    // its final frame: a replay runs for the frames its file holds.
+    private bool tailKept;
 
     public InputRecorder(InputRecording recording) => Recording = recording;
 
@@ -31,9 +35,20 @@ public sealed class InputRecorder
             world.Input.PointerPosition,
             keys.ToArray(),
             BattleClock?.Invoke() ?? float.NaN);
-        if (Recording.FrameTime == 0f || last is null || !frame.SameInput(last))
+        var changed = Recording.FrameTime == 0f || last is null || !frame.SameInput(last);
+        if (tailKept)
+        {
+            // The previous frame was kept only as the recording's end; this one ends it now, or changes the input.
+            Recording.Frames[^1] = frame;
+        }
+        else
         {
             Recording.Frames.Add(frame);
+        }
+
+        tailKept = !changed;
+        if (changed)
+        {
             last = frame;
         }
 

@@ -64,6 +64,15 @@ public sealed class InputRecording
         return sb.ToString();
     }
 
+    // A frame longer than this is no frame of a run: a window's frames are capped at a tenth of a second.
+    public const float MaxFrameSeconds = 60f;
+
+    // The widest and tallest screen a recording may name.
+    public const int MaxScreenSide = 1 << 14;
+
+    /// <summary>The line of the file each note was read from (1-based), so a note the game cannot use can be named.</summary>
+    public Dictionary<string, int> NoteLines { get; } = new(StringComparer.Ordinal);
+
     public static InputRecording Read(string text)
     {
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -79,22 +88,84 @@ public sealed class InputRecording
         }
 
         var r = new InputRecording();
+        var framesLine = 0;
+        var startLine = 0;
         for (var i = 1; i < lines.Length; i++)
         {
             try
             {
-                ReadLine(r, lines[i]);
+                switch (ReadLine(r, lines[i], i + 1))
+                {
+                    case "frames":
+                        framesLine = i + 1;
+                        break;
+                    case "start-time":
+                        startLine = i + 1;
+                        break;
+                }
             }
             catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
             {
-                throw new ReplayFormatException($"line {i + 1} does not read: {lines[i]}", e);
+                throw new ReplayFormatException($"line {i + 1} does not read: {Shorten(lines[i])}", e);
             }
         }
 
+        r.CheckLength(framesLine, startLine);
         return r;
     }
 
-    private static void ReadLine(InputRecording r, string line)
+    // A replay runs for the frames its file holds, no more: the stated count must end with the last frame written
+    // (the recorder always keeps it), and with a varying frame time every frame must be there, since each brings
+    // its own time. The clock must not run past the last date it can hold.
+    private void CheckLength(int framesLine, int startLine)
+    {
+        var held = Frames.Count == 0 ? 0 : Frames[^1].Frame + 1L;
+        if (FrameCount != held)
+        {
+            throw new ReplayFormatException(framesLine == 0
+                ? $"the recording holds {held} frames but no 'frames' line"
+                : $"line {framesLine}: frames {FrameCount}, but the recording holds {held}");
+        }
+
+        if (FrameTime == 0f && Frames.Count != FrameCount)
+        {
+            throw new ReplayFormatException($"line {framesLine}: frames {FrameCount} with a varying frame time, but only {Frames.Count} of them are written");
+        }
+
+        var seconds = 0.0;
+        foreach (var f in Frames)
+        {
+            seconds += f.DeltaTime;
+        }
+
+        if (FrameTime > 0f)
+        {
+            seconds = (double)FrameTime * FrameCount;
+        }
+
+        // A year's margin at either end leaves room for the game's own reckoning around the clock.
+        var margin = TimeSpan.FromDays(366);
+        var start = StartTime.UtcDateTime;
+        if (FrameCount == 0)
+        {
+            return;
+        }
+
+        if (startLine == 0)
+        {
+            throw new ReplayFormatException("the recording has frames but no 'start-time' line");
+        }
+
+        if (start < DateTime.MinValue + margin || seconds > (DateTime.MaxValue - margin - start).TotalSeconds)
+        {
+            throw new ReplayFormatException($"line {startLine}: the start time {start:yyyy-MM-dd} is too close to the first or last date the clock can hold");
+        }
+    }
+
+    private static string Shorten(string line) => line.Length > 80 ? line[..80] + "..." : line;
+
+    // Reads one line into the recording and gives back its first word.
+    private static string ReadLine(InputRecording r, string line, int number)
     {
         var c = CultureInfo.InvariantCulture;
         var space = line.IndexOf(' ', StringComparison.Ordinal);
@@ -106,25 +177,66 @@ public sealed class InputRecording
                 r.Seed = int.Parse(rest, c);
                 break;
             case "frame-time":
-                r.FrameTime = float.Parse(rest, c);
+                r.FrameTime = FrameSeconds(rest);
                 break;
             case "start-time":
                 r.StartTime = new DateTimeOffset(long.Parse(rest, c), TimeSpan.Zero);
                 break;
             case "note":
                 var gap = rest.IndexOf(' ', StringComparison.Ordinal);
-                r.Notes[gap < 0 ? rest : rest[..gap]] = gap < 0 ? string.Empty : rest[(gap + 1)..];
+                var name = gap < 0 ? rest : rest[..gap];
+                r.Notes[name] = gap < 0 ? string.Empty : rest[(gap + 1)..];
+                r.NoteLines[name] = number;
                 break;
             case "frames":
-                r.FrameCount = int.Parse(rest, c);
+                r.FrameCount = int.Parse(rest, NumberStyles.None, c);
                 break;
             case "f":
-                r.Frames.Add(ReadFrame(rest.Split(' ')));
+                var frame = ReadFrame(rest.Split(' '));
+                if (r.Frames.Count > 0 && frame.Frame <= r.Frames[^1].Frame)
+                {
+                    throw new FormatException("frames out of order");
+                }
+
+                r.Frames.Add(frame);
                 break;
             default:
                 throw new FormatException("unknown line");
         }
+
+        return word;
     }
+
+    // A frame time is a number of seconds from 0 to MaxFrameSeconds; NaN, a negative time or an endless one would
+    // stop the clock, run it backwards or past its end.
+    private static float FrameSeconds(string text)
+    {
+        var seconds = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!(seconds >= 0f && seconds <= MaxFrameSeconds))
+        {
+            throw new FormatException("a frame time is from 0 to 60 seconds");
+        }
+
+        return seconds;
+    }
+
+    private static int ScreenSide(string text)
+    {
+        var side = int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
+        return side is >= 1 and <= MaxScreenSide ? side : throw new FormatException("a screen side is from 1 to 16384 pixels");
+    }
+
+    private static float Coordinate(string text)
+    {
+        var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(value) ? value : throw new FormatException("a pointer position is a finite number");
+    }
+
+    // Only the names of keys; a number would parse as a key that does not exist.
+    private static KeyCode Key(string name) =>
+        name.Length > 0 && char.IsAsciiLetter(name[0]) && Enum.TryParse<KeyCode>(name, out var key) && Enum.IsDefined(key)
+            ? key
+            : throw new FormatException("no key " + name);
 
     private static InputFrame ReadFrame(string[] p)
     {
@@ -134,15 +246,20 @@ public sealed class InputRecording
         }
 
         var c = CultureInfo.InvariantCulture;
-        var keys = p[7] == "-" ? [] : Array.ConvertAll(p[7].Split(','), k => Enum.Parse<KeyCode>(k));
+        var keys = p[7] == "-" ? [] : Array.ConvertAll(p[7].Split(','), Key);
+        if (p[4] is not ("0" or "1"))
+        {
+            throw new FormatException("the pointer is 0 (up) or 1 (down)");
+        }
+
         return new InputFrame(
-            int.Parse(p[0], c),
-            float.Parse(p[1], c),
-            int.Parse(p[2], c),
-            int.Parse(p[3], c),
+            int.Parse(p[0], NumberStyles.None, c),
+            FrameSeconds(p[1]),
+            ScreenSide(p[2]),
+            ScreenSide(p[3]),
             p[4] == "1",
-            new Vector2(float.Parse(p[5], c), float.Parse(p[6], c)),
+            new Vector2(Coordinate(p[5]), Coordinate(p[6])),
             keys,
-            float.Parse(p[8], c));
+            float.Parse(p[8], NumberStyles.Float, c));
     }
 }

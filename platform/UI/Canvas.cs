@@ -40,6 +40,11 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Whether the last layout took the scaler's wide reference and the wide placements.</summary>
+    public bool IsWide { get; internal set; }
+
+    internal bool ShapeApplied { get; set; }
+
     internal int RegistrationOrder { get; set; }
 
     internal override void EngineEnabled(bool on)

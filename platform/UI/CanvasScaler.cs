@@ -4,6 +4,9 @@ namespace Vornick.Platform;
 /// Sets the scale factor of the canvas on its object from the screen size. With screen-size scaling (the default
 /// here) the factor blends the width and height ratios to the reference resolution on a logarithmic scale, so a
 /// match of 0.5 between a screen twice as wide and half as high gives 1. Constant pixel size uses <see cref="scaleFactor"/>.
+/// A canvas laid out for an upright screen can name a second reference for wide screens: from
+/// <see cref="wideFromAspect"/> on it is used instead, and the elements with a <see cref="WideRect"/> take their
+/// wide placement.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
@@ -17,6 +20,16 @@ public sealed class CanvasScaler : Behaviour
     public float matchWidthOrHeight { get; set; }
 
     public float scaleFactor { get; set; } = 1f;
+
+    /// <summary>The reference used on wide screens; zero: the one reference serves every shape.</summary>
+    public Vector2 wideReferenceResolution { get; set; }
+
+    /// <summary>Width over height from which a screen counts as wide.</summary>
+    public float wideFromAspect { get; set; } = 1.2f;
+
+    public bool IsWide(Vector2 screen) =>
+        uiScaleMode == CanvasScaleMode.ScaleWithScreenSize && wideReferenceResolution.x > 0f && wideReferenceResolution.y > 0f
+        && screen.y > 0f && screen.x / screen.y >= wideFromAspect;
 
     public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
     {
@@ -37,13 +50,14 @@ public sealed class CanvasScaler : Behaviour
             return scaleFactor;
         }
 
-        if (screenMatchMode == ScreenMatchMode.MatchWidthOrHeight || referenceResolution.x <= 0f || referenceResolution.y <= 0f)
+        var reference = IsWide(screen) ? wideReferenceResolution : referenceResolution;
+        if (screenMatchMode == ScreenMatchMode.MatchWidthOrHeight || reference.x <= 0f || reference.y <= 0f)
         {
-            return ScaleFor(screen, referenceResolution, matchWidthOrHeight);
+            return ScaleFor(screen, reference, matchWidthOrHeight);
         }
 
-        var w = screen.x / referenceResolution.x;
-        var h = screen.y / referenceResolution.y;
+        var w = screen.x / reference.x;
+        var h = screen.y / reference.y;
         return screenMatchMode == ScreenMatchMode.Expand ? MathF.Min(w, h) : MathF.Max(w, h);
     }
 }

@@ -50,6 +50,17 @@ public sealed partial class UiSystem
         var screen = new Vector2(World.ScreenWidth, World.ScreenHeight);
         var scaler = c.gameObject.GetComponent<CanvasScaler>();
         var factor = scaler is not null && scaler.enabled ? scaler.FactorFor(screen) : c.scaleFactor;
+        var wide = scaler is not null && scaler.enabled && scaler.IsWide(screen);
+        if (wide != c.IsWide || !c.ShapeApplied)
+        {
+            c.IsWide = wide;
+            c.ShapeApplied = true;
+            foreach (var w in c.gameObject.GetComponentsInChildren<WideRect>(includeInactive: true))
+            {
+                w.Apply(wide);
+            }
+        }
+
         if (factor <= 0f)
         {
             factor = 1f;

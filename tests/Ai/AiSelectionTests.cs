@@ -64,6 +64,59 @@ public sealed class AiSelectionTests
         Assert.Equal(2, largest);
     }
 
+    // Own bases on a circle round one neutral target weigh alike, so any of them may be the one sent; with 63 or
+    // more the rows must still reach the last bases.
+    [Theory]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(70)]
+    public void EveryAvailableBaseCanBeSentWhateverTheirNumber(int count)
+    {
+        var latest = -1;
+        for (var seed = 0; seed < 20; seed++)
+        {
+            using var battle = new AiBattle(seed);
+            var own = Enumerable.Range(0, count)
+                .Select(i => battle.Base(OwnerEnum.Enemy1, 30, 5 * MathF.Cos(i * 2 * MathF.PI / count), 5 * MathF.Sin(i * 2 * MathF.PI / count)))
+                .ToArray();
+            battle.Base(OwnerEnum.Neutral, 10, 0);
+            var side = battle.Side(OwnerEnum.Enemy1);
+            side.currentInactivity = 0;
+
+            side.Step();
+
+            Assert.Equal(1, side.moves);
+            latest = Math.Max(latest, Array.FindIndex(own, b => b.Target is not null));
+        }
+
+        Assert.True(latest >= count / 2, $"no base past {latest} was ever sent");
+    }
+
+    // Large move limits: the step weighs a bounded number of cells, keeps its allocations small and still moves,
+    // combining at most the sources that fit the bound.
+    [Fact]
+    public void LargeMoveLimitsKeepTheStepBounded()
+    {
+        const int count = 22;
+        var settings = new AiController.Settings { MaxSimultaneousMoves = 40, MaxSimultaneousAttacksOnOneTarget = 40 };
+        Assert.Equal(4, AiController.Ai.BoundedLimit(count, 3, 40));
+        using var battle = new AiBattle();
+        var own = Enumerable.Range(0, count).Select(i => battle.Base(OwnerEnum.Enemy1, 30, i % 5, i / 5)).ToArray();
+        battle.Base(OwnerEnum.Neutral, 10, 8);
+        battle.Base(OwnerEnum.Neutral, 40, 9, 3);
+        battle.Base(OwnerEnum.Enemy2, 20, 10, -3);
+        var side = battle.Side(OwnerEnum.Enemy1, settings);
+        side.currentInactivity = 0;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        side.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, side.moves);
+        Assert.InRange(own.Count(b => b.Target is not null), 1, 4);
+        Assert.True(allocated < 8 << 20, $"one step allocated {allocated} bytes");
+    }
+
     [Fact]
     public void WithEveryCandidateWeighingNothingTheSideWaits()
     {

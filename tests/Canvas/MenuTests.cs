@@ -94,16 +94,24 @@ public class MenuTests
         try
         {
             var checker = (RecordingConnectivityChecker)Connectivity.Checker;
+            var hint = f.Find("menu/startButton/noInternetHint").GetComponent<Text>()!;
+            Assert.False(f.Showing("menu/startButton/noInternetHint"));
             f.Host.RunFrame();
             checker.Complete(2);
             var text = f.Find("menu/startButton/tapToStart/text").GetComponent<Text>()!;
             Assert.Equal(CanvasController.NoInternetText, text.text);
             Assert.False(f.Find("menu/startButton/tapToStart").GetComponent<Button>()!.interactable);
             Assert.False(CanvasController.connection);
+            Assert.True(f.Showing("menu/startButton/noInternetHint"));
+            Assert.Equal(CanvasController.NoServerHint, hint.text);
+            f.Host.RunFrame();
+            checker.Complete(1);
+            Assert.Equal(CanvasController.NoNetworkHint, hint.text);
             f.Host.RunFrame();
             checker.Complete(0);
             Assert.Equal(CanvasController.TapToPlayText, text.text);
             Assert.True(CanvasController.connection);
+            Assert.False(f.Showing("menu/startButton/noInternetHint"));
         }
         finally
         {

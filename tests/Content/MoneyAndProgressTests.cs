@@ -7,8 +7,8 @@ using Vornick.Tests.Support;
 
 namespace Vornick.Tests.Content;
 
-// The real first scene, played through its own canvas: what the player buys, is paid and keeps must match what the
-// screen shows, however quickly the buttons are pressed.
+// The real scenes, played through their own canvas: what the player buys, is paid, keeps and is shown must match,
+// however quickly the buttons are pressed and whatever the device's clock or network does.
 public sealed class MoneyAndProgressTests : IDisposable
 {
     private HeadlessHost? host;
@@ -297,6 +297,56 @@ public sealed class MoneyAndProgressTests : IDisposable
             .Select(c => c.GetComponent<FlagGridItem>()!.Country);
         Assert.Equal([expected], marked);
         Assert.Same(LevelController.FlagSprite(expected), Find("shopPanel/window/zones/flag1").GetComponent<Image>()!.sprite);
+    }
+
+    // A second star clicked while the first choice still fills: the row shows the second grade, and that grade is
+    // the one sent.
+    [Fact]
+    public void A_new_star_click_replaces_the_running_fill()
+    {
+        Launch(() =>
+        {
+            PlayerPrefs.SetInt("rateUsCount", 10);
+            PlayerPrefs.SetInt("rateUsFlag", 1);
+        });
+        host!.RunSeconds(0.5f);
+        Tap("rateUsPanel/window/stars/5");
+        Tap("rateUsPanel/window/stars/2");
+        Assert.False(Find("rateUsPanel/window/rate").GetComponent<Button>()!.interactable);
+        host.RunSeconds(1f);
+
+        var filled = Enumerable.Range(1, 5).Count(i =>
+            Find($"rateUsPanel/window/stars/{i}/image").GetComponent<Image>()!.color == CanvasController.StarFilledColor);
+        Assert.Equal(2, filled);
+        Tap("rateUsPanel/window/rate");
+        Assert.Empty(host.OpenedUrls);
+        Assert.Equal(2, CanvasController.instance!.grade);
+    }
+
+    // Offline, the start control runs one connectivity test at a time, however many frames pass; the answer frees
+    // the next one.
+    [Fact]
+    public void Offline_the_menu_runs_one_connectivity_test_at_a_time()
+    {
+        Launch();
+        var checker = (RecordingConnectivityChecker)Connectivity.Checker;
+        var probe = Application.ReachabilityProbe;
+        Application.ReachabilityProbe = () => NetworkReachability.NotReachable;
+        try
+        {
+            host!.RunFrames(120);
+            Assert.Equal((1, 1), (checker.Checks, checker.Pending));
+            checker.Complete(2);
+            Assert.Equal(CanvasController.NoInternetText, Label("menu/startButton/tapToStart/text"));
+            host.RunFrames(60);
+            Assert.Equal((2, 1), (checker.Checks, checker.Pending));
+            checker.Complete(0);
+            Assert.Equal(CanvasController.TapToPlayText, Label("menu/startButton/tapToStart/text"));
+        }
+        finally
+        {
+            Application.ReachabilityProbe = probe;
+        }
     }
 
     private void StartPlay(CanvasController game)

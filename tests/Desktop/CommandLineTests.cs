@@ -26,6 +26,9 @@ public sealed class CommandLineTests
         { ["--window=1280"], "--window needs a size such as 1280x800, each side at least 160" },
         { ["--window", "1280x800x2"], "--window needs a size such as 1280x800, each side at least 160" },
         { ["--yes"], "--yes answers --reset-progress: give both" },
+        { ["--screenshot-every", "4"], "--screenshot-every names its files after --screenshot FILE: give both" },
+        { ["--screenshot", "a.png", "--screenshot-every=0"], "--screenshot-every needs a whole number of frames, at least 1" },
+        { ["--headless", "--replay="], "--replay needs a file name" },
         { ["--frames", "3", "extra"], "Unrecognized command or argument 'extra'." },
     };
 

@@ -172,6 +172,20 @@ public sealed class StartOptionTests : IDisposable
         Assert.Equal("0", Stored(data, WindowSettings.FullscreenKey));
     }
 
+    [DisplayFact]
+    public void ScreenshotEveryWritesTheNumberedFramesAndTheLast()
+    {
+        using var assets = new TempAssets();
+        var png = Path.Combine(folder, "frames", "shot.png");
+
+        var (code, _, err) = AppProcess.Run(
+            ["--assets", assets.Root, "--data-dir", Path.Combine(folder, "data"), "--frames", "7", "--screenshot", png, "--screenshot-every", "3"], TestDisplay.Display);
+
+        Assert.True(code == 0, $"exit status {code}: {err}");
+        Assert.Equal(["shot-000003.png", "shot-000006.png", "shot.png"], Directory.GetFiles(Path.GetDirectoryName(png)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(540, new Screenshot(Path.Combine(folder, "frames", "shot-000003.png")).Width);
+    }
+
     private (int Width, int Height) Shot(string data, params string[] args)
     {
         using var assets = new TempAssets();

@@ -26,7 +26,8 @@ public sealed class AppReplayTests : IDisposable
 
     [Theory]
     [InlineData("vornick-input 9\nseed 1\n", "input format 9")]
-    [InlineData("vornick-input 1\nseed 1\nframes 10\n", "no 'config' note")]
+    [InlineData("vornick-input 1\nseed 1\nframes 0\n", "no 'config' note")]
+    [InlineData("vornick-input 1\nseed 1\nframes 10\n", "line 3: frames 10, but the recording holds 0")]
     [InlineData("hello", "not an input recording")]
     public void ARecordingThisBuildCannotPlayEndsTheRunWithTheReason(string text, string reason)
     {

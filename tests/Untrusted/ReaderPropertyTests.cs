@@ -12,6 +12,7 @@ public sealed class ReaderPropertyTests
     {
         { "settings", 20_000 },
         { "config", 5_000 },
+        { "replay", 2_000 },
     };
 
     [Theory]

@@ -8,15 +8,21 @@ internal static partial class CanvasLayout
 {
     public static readonly string[] ChooserCountries = ["australia", "usa", "germany", "france", "brasil", "japan", "india", "canada"];
 
+    // Upright: the level label and stars over the map, the start button at the bottom with the upgrade panel (or
+    // the flag chooser) above it, so the map between them is covered by nothing. Wide: the same pieces in a column
+    // on the right, the map on the left.
     private static JsonObject Menu() => Node("menu", Fill(), null, Of(
-        Node("level", At(0, -250, 700, 110, 0.5, 1), Of(Label("LEVEL 1", 84, Look.Ink))),
-        Node("stars", At(0, -350, 10, 10, 0.5, 1)),
+        Wide(Node("level", At(0, -230, 700, 110, 0.5, 1), Of(Label("LEVEL 1", 84, Look.Ink))), Look.ColumnX, 350, 700, 110, 1),
+        Wide(Node("stars", At(0, -330, 1000, 120, 0.5, 1)), Look.ColumnX, 265, 1000, 120, 1),
         ShopButton(),
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
         IconButton("reportButton", "report", At(-110, -280, 150, 150, 1, 1), "ShowReport"),
-        Node("startButton", At(0, 700, 620, 230, 0.5, 0), null, Of(
+        Wide(Node("startButton", At(0, 150, 600, 210, 0.5, 0), null, Of(
             Node("tapToStart", Fill(), Of(Image("button", Look.Accent, sliced: true), Button(Call("ButtonStartPressed"))),
-                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 76))))))),
+                Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 72))))),
+            // While the button is off for want of a connection: why, and that it needs no action. A card of its own
+            // on the button's lower edge, so it reads over whatever lies under it and moves with the button.
+            Node("noInternetHint", At(0, 0, 960, 84, 0.5, 0), Of(Image("panel", Look.Card, sliced: true, raycast: false), Label(string.Empty, 34, Look.Ink)), active: false))), Look.ColumnX, 90, 600, 210, 1),
         UpgradePanel(),
         ChooseCountry()));
 
@@ -45,7 +51,7 @@ internal static partial class CanvasLayout
                     Label("<sprite=\"video\" index=0> FREE", 40)), active: false))));
         }
 
-        return Node("upgradePanel", At(0, 270, 1000, 340, 0.5, 0), Of(Animator(Clips.UpgradePanelStates)), buttons);
+        return Wide(Node("upgradePanel", At(0, 460, 1000, 340, 0.5, 0), Of(Animator(Clips.UpgradePanelStates)), buttons), Look.ColumnX, -250, 1000, 340, 1);
     }
 
     private static JsonObject ChooseCountry()
@@ -56,7 +62,7 @@ internal static partial class CanvasLayout
             cells.Add(FlagCell(c, 190, 130));
         }
 
-        return Node("chooseCountry", At(0, 300, 1000, 420, 0.5, 0), Of(Image("panel", Look.Card, sliced: true)), Of(
+        return Wide(Node("chooseCountry", At(0, 490, 1000, 420, 0.5, 0), Of(Image("panel", Look.Card, sliced: true)), Of(
             Node("title", At(0, -60, 900, 80, 0.5, 1), Of(Label("CHOOSE YOUR FLAG", 52, Look.Ink))),
             Node("grid", At(0, -40, 900, 300), Of(Component("GridLayoutGroup", new JsonObject
             {
@@ -65,7 +71,7 @@ internal static partial class CanvasLayout
                 ["constraint"] = "FixedColumnCount",
                 ["constraintCount"] = 4,
                 ["childAlignment"] = "MiddleCenter",
-            })), cells)));
+            })), cells))), Look.ColumnX, -280, 1000, 420, 1);
     }
 
     // A flag cell: the flag (child 0), a frame with a marker (child 1), the check mark (child 2), a marker (child 3).
@@ -102,8 +108,10 @@ internal static partial class CanvasLayout
             hand.Add("handnew_level_" + i);
         }
 
+        // The top bar spans the window: back on the left, then the power bar, the speed control and pause on the
+        // right. The band under the bar, between the buttons, is free for a short caption.
         return Node("game", Fill(), null, Of(
-            Node("bar", At(0, -110, 760, 44, 0.5, 1), Of(Component("HorizontalLayoutGroup", new JsonObject
+            Node("bar", Span(TopBarLeft, TopBarRight, -110, 50), Of(Component("HorizontalLayoutGroup", new JsonObject
             {
                 ["childControlWidth"] = true,
                 ["childForceExpandWidth"] = false,
@@ -111,10 +119,14 @@ internal static partial class CanvasLayout
             })), segments, active: false),
             IconButton("backButton", "back", At(110, -110, 150, 150, 0, 1), "ShowExitPanel"),
             IconButton("pauseButton", "pause", At(-110, -110, 150, 150, 1, 1), "ShowPausePanel"),
-            Node("speedButton", At(-110, -270, 150, 110, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
+            Node("speedButton", At(-290, -110, 150, 150, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
                 Of(Node("text", Fill(), Of(Label("1x", 56)))), active: false),
-            Node("difficulty", At(0, -168, 400, 60, 0.5, 1), Of(Label("ADAPTIVE", 44, Look.Ink, "MiddleCenter", SemiBold)), active: false),
+            Node("difficulty", At(0, -165, 400, 56, 0.5, 1), Of(Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
             Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
             Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true), Component("HandGuide")), active: false)));
     }
+
+    // The power bar's insets: clear of the back button on the left, of the speed control and pause on the right.
+    private const double TopBarLeft = 220;
+    private const double TopBarRight = 400;
 }

@@ -28,7 +28,7 @@ internal static partial class CanvasLayout
             Component("CircleCollider2D", new JsonObject { ["radius"] = 4, ["isTrigger"] = true }),
             Component("CursorController"))));
 
-        return Panel("earningPanel", 900, 1100, Of(
+        return WideWindow(Panel("earningPanel", 900, 1000, Of(
             Title("WELCOME BACK!", -90),
             HandPlaced("timeAwayText", 0, 290, 800, 200, 0.5, 0.5, 56, TimeAwayAuthoredSize, Look.Ink),
             Node("earningText", At(0, 120, 800, 130), Of(Label("0", 96, Look.Ink))),
@@ -36,31 +36,38 @@ internal static partial class CanvasLayout
             Node("collectX", At(0, -230, 640, 150), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonMultiplyPressed"))),
                 Of(Node("text", Fill(), Of(Label("<sprite=\"video\" index=0> COLLECT", 56))))),
             Node("collect", At(0, -410, 500, 110), Of(Component("Image", new JsonObject { ["color"] = "#ffffff00" }), Button(Call("NotMultiplyEarningMoney"))),
-                Of(Node("text", Fill(), Of(Label("No, thanks", 46, Look.Grey)))))));
+                Of(Node("text", Fill(), Of(Label("No, thanks", 46, Look.Grey))))))));
     }
 
+    // Upright: title, star, reward and buttons in one column. Wide: the star on the left, the reward and the
+    // buttons on the right, the title over both.
     private static JsonObject FinalPanel() => Node("finalPanel", Fill(), Of(Solid("#abaeff")), Of(
-        Node("glow", At(0, 220, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))),
-        HandPlaced("title", 0, -420, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, "#ffffff", "YOU WON"),
-        Node("imageWin", At(0, 220, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))),
-        Node("imageLose", At(0, 220, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false),
-        Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110))),
-        Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
-            Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56))))),
-        Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
-            Of(Node("text", Fill(), Of(Label("CONTINUE", 56))))),
-        Node("report", At(0, -790, 420, 110), Of(Image("button", "#ffffff30", sliced: true), Button(Call("ShowReport"))), Of(
+        Wide(Node("glow", At(0, 220, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))), -420, -70, 800, 800),
+        Wide(HandPlaced("title", 0, -420, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, "#ffffff", "YOU WON"), 0, -150, 1000 / (130 / TitleAuthoredSize), 200 / (130 / TitleAuthoredSize), 0.5, 1),
+        Wide(Node("imageWin", At(0, 220, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))), -420, -70, 520, 520),
+        Wide(Node("imageLose", At(0, 220, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false), -420, -70, 520, 520),
+        Wide(Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110))), 420, 170, 800, 140),
+        Wide(Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
+            Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56))))), 420, -50, 680, 190),
+        Wide(Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
+            Of(Node("text", Fill(), Of(Label("CONTINUE", 56))))), 420, -250, 520, 130),
+        Wide(Node("report", At(0, -790, 420, 110), Of(Image("button", "#ffffff30", sliced: true), Button(Call("ShowReport"))), Of(
             Node("icon", At(-130, 0, 70, 70), Of(Image("report", "#ffffff", raycast: false))),
-            Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48)))))));
+            Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48))))), 420, -410, 420, 110)));
 
-    // The battle report: its picture fills the card; save and close under it.
-    private static JsonObject ReportPanel() =>
-        Panel("reportPanel", 1010, 1620, Of(
-            Node("picture", At(0, 110, 960, 1240), Of(Component("Image", new JsonObject { ["color"] = "#ffffff", ["raycastTarget"] = false }))),
+    // The battle report: its picture fills the card, save and close under it. Wide, the picture stands smaller on
+    // the left of a wider card and the save button on its right.
+    private static JsonObject ReportPanel()
+    {
+        var panel = Panel("reportPanel", 1010, 1620, Of(
+            Wide(Node("picture", At(0, 110, 960, 1240), Of(Component("Image", new JsonObject { ["color"] = "#ffffff", ["raycastTarget"] = false }))), -300, 0, 780, 1008),
             IconButton("close", "close", At(-60, -60, 110, 110, 1, 1), "CloseReport"),
-            Node("save", At(0, -650, 520, 130), Of(Image("button", Look.Accent, sliced: true), Button(Call("SaveReport"))),
-                Of(Node("text", Fill(), Of(Label("SAVE PNG", 56))))),
-            Node("saved", At(0, -760, 960, 70), Of(Label(string.Empty, 26, Look.Grey, "MiddleCenter", SemiBold)))));
+            Wide(Node("save", At(0, -650, 520, 130), Of(Image("button", Look.Accent, sliced: true), Button(Call("SaveReport"))),
+                Of(Node("text", Fill(), Of(Label("SAVE PNG", 56))))), 400, 60, 520, 130),
+            Wide(Node("saved", At(0, -760, 960, 70), Of(Label(string.Empty, 26, Look.Grey, "MiddleCenter", SemiBold))), 400, -100, 560, 160)));
+        Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, -40, 1560, 1080);
+        return panel;
+    }
 
     // The three switches of the settings, then our extra rows (owner marks, game speed, difficulty) in the same look.
     private static JsonObject SettingsPanel()
@@ -68,7 +75,7 @@ internal static partial class CanvasLayout
         string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
         string[] icons = ["sound_on", "music", "vibration", "check", "upgrade_speed"];
         string[] captions = ["SOUND", "MUSIC", "VIBRATION", "OWNER MARKS", "GAME SPEED"];
-        var rows = new JsonArray { Title("SETTINGS", -100), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
+        var rows = new JsonArray { Title("SETTINGS", -80), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
         var fields = new JsonObject();
         var extra = new JsonObject();
         for (var i = 0; i < names.Length; i++)
@@ -76,7 +83,7 @@ internal static partial class CanvasLayout
             var n = names[i];
             var cap = char.ToUpperInvariant(n[0]) + n[1..];
             var row = $"{Root}/settingsPanel/window/{n}";
-            rows.Add(Node(n, At(0, 430 - (i * 190), 760, 160), null, Of(
+            rows.Add(SettingsRow(i, Node(n, At(0, 0, 760, 140), null, Of(
                 Node("icon", At(-310, 0, 100, 100), Of(Image(icons[i], Look.Accent, raycast: false))),
                 Node("caption", At(-60, 0, 380, 100), Of(Label(captions[i], 56, Look.Ink, "MiddleLeft"))),
                 Node("toggle", At(270, 0, 200, 100), Of(
@@ -84,7 +91,7 @@ internal static partial class CanvasLayout
                     Component("Toggle", new JsonObject { ["isOn"] = i < 3 })), Of(
                     Node("on", At(-45, 0, 90, 60), Of(Label("ON", 34)), active: false),
                     Node("off", At(45, 0, 90, 60), Of(Label("OFF", 34, Look.Grey))),
-                    Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false))))))));
+                    Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false)))))))));
             if (i < 3)
             {
                 fields[n + "Toggle"] = Ref(row + "/toggle", "Toggle");
@@ -105,14 +112,24 @@ internal static partial class CanvasLayout
 
         // The difficulty: a button under the switches that steps through the choices and shows the one in force.
         var difficulty = $"{Root}/settingsPanel/window/difficulty";
-        rows.Add(Node("difficulty", At(0, 430 - (names.Length * 190), 760, 160), null, Of(
+        rows.Add(SettingsRow(names.Length, Node("difficulty", At(0, 0, 760, 140), null, Of(
             Node("icon", At(-310, 0, 100, 100), Of(Image("star_full", Look.Accent, raycast: false))),
             Node("caption", At(-60, 0, 380, 100), Of(Label("DIFFICULTY", 56, Look.Ink, "MiddleLeft"))),
             Node("choice", At(230, 0, 300, 110), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleDifficulty", Root + "/settingsPanel", "ExtraSwitches"))),
-                Of(Node("text", Fill(), Of(Label("ADAPTIVE", 40))))))));
+                Of(Node("text", Fill(), Of(Label("ADAPTIVE", 40)))))))));
         extra["difficultyText"] = Ref(difficulty + "/choice/text", "Text");
 
-        return Panel("settingsPanel", 900, 1380, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
+        var panel = Panel("settingsPanel", 900, 1100, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
+        Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, 0, 1720, 680);
+        return panel;
+    }
+
+    // Upright the rows stand in one column under the title; wide, in two columns of three, so the card fits the
+    // window's height.
+    private static JsonObject SettingsRow(int i, JsonObject row)
+    {
+        row["rect"]!["anchoredPosition"] = Vec(0, 375 - (i * 150));
+        return Wide(row, i < 3 ? -430 : 430, 110 - (i % 3 * 150), 760, 140);
     }
 
     private static JsonObject RateUsPanel()

@@ -53,8 +53,11 @@ internal static partial class CanvasLayout
                     ["referenceResolution"] = Vec(Look.Width, Look.Height),
                     ["matchWidthOrHeight"] = 1,
 
-                    // The whole phone-shaped layout stays on screen in a tall window and in a wide one.
+                    // The whole layout stays on screen at any shape; wide windows take their own reference and the
+                    // wide placements.
                     ["screenMatchMode"] = "Expand",
+                    ["wideReferenceResolution"] = Vec(Look.WideWidth, Look.WideHeight),
+                    ["wideFromAspect"] = Look.WideFrom,
                 }),
                 Animator(Clips.CanvasStates),
                 Component(Controller, ControllerFields())),
@@ -97,6 +100,7 @@ internal static partial class CanvasLayout
         Obj("startButton", "menu/startButton");
         Comp("tapToStartButton", "menu/startButton/tapToStart", "Button");
         Comp("tapToStartText", "menu/startButton/tapToStart/text", "Text");
+        Comp("noInternetHint", "menu/startButton/noInternetHint", "Text");
         Obj("settingsButton", "menu/settingsButton");
         Obj("shopButton", "menu/shopButton");
         Obj("dotShop", "menu/shopButton/dotShop");
@@ -157,6 +161,15 @@ internal static partial class CanvasLayout
         Node(name, Fill(), panelComponents, Of(
             Node("backdrop", Fill(), Of(Solid(Look.Dim))),
             Node("window", At(0, 0, w, h), Of(Image("panel", Look.Card, sliced: true)), content)));
+
+    // A panel as tall as a wide window has its card lowered there, clear of the balance at the top.
+    private static JsonObject WideWindow(JsonObject panel)
+    {
+        var window = (JsonObject)((JsonArray)panel["children"]!)[1]!;
+        var size = (JsonArray)window["rect"]!["sizeDelta"]!;
+        Wide(window, 0, -80, (double)size[0]!, (double)size[1]!);
+        return panel;
+    }
 
     private static JsonObject Title(string text, double y, int size = 72) =>
         Node("title", At(0, y, 900, 120, 0.5, 1), Of(Label(text, size, Look.Ink)));

@@ -5,6 +5,16 @@ internal static class Look
 {
     public const double Width = 1080;
     public const double Height = 1920;
+
+    // A window from 6:5 on is laid out on a landscape reference: the map on the left, the menu in a column on the
+    // right. Its height keeps the smallest text at 14 px or more down to a 900 x 500 window.
+    public const double WideWidth = 1920;
+    public const double WideHeight = 1200;
+    public const double WideFrom = 1.2;
+
+    // The menu column's centre, from the right edge, and its width.
+    public const double ColumnX = -560;
+    public const double ColumnWidth = 1000;
     public const string Accent = "#5d5fef";
     public const string AccentDark = "#4446c8";
     public const string Ink = "#32325a";

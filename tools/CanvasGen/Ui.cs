@@ -32,6 +32,16 @@ internal static class Ui
         ["anchoredPosition"] = Vec(x, y),
     };
 
+    // A band across the top of its parent, inset from the left and right edges, centred at y below the top.
+    public static JsonObject Span(double left, double right, double y, double h) => new()
+    {
+        ["anchorMin"] = Vec(0, 1),
+        ["anchorMax"] = Vec(1, 1),
+        ["pivot"] = Vec(0.5, 0.5),
+        ["sizeDelta"] = Vec(-(left + right), h),
+        ["anchoredPosition"] = Vec((left - right) / 2, y),
+    };
+
     public static JsonObject Fill() => new()
     {
         ["anchorMin"] = Vec(0, 0),
@@ -64,6 +74,32 @@ internal static class Ui
     }
 
     public static JsonArray Of(params JsonNode?[] items) => new(items);
+
+    // Gives a node a second placement for wide windows (the canvas's wide reference), anchored and centred as At.
+    public static JsonObject Wide(JsonObject node, double x, double y, double w, double h, double ax = 0.5, double ay = 0.5)
+    {
+        var rect = At(x, y, w, h, ax, ay);
+        var fields = new JsonObject();
+        foreach (var (k, v) in rect)
+        {
+            fields[k] = v!.DeepClone();
+        }
+
+        if (node["components"] is not JsonArray components)
+        {
+            // Components come before children in the written template; keep that order for readable output.
+            var children = node["children"];
+            node.Remove("children");
+            node["components"] = components = new JsonArray();
+            if (children is not null)
+            {
+                node["children"] = children;
+            }
+        }
+
+        components.Add(Component("WideRect", fields));
+        return node;
+    }
 
     public static JsonObject Component(string type, JsonObject? fields = null, bool enabled = true)
     {

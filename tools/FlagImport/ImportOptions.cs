@@ -29,7 +29,7 @@ public sealed record ImportOptions(string Source, string Out, string Table, stri
         var root = new RootCommand(Description) { source, output, table, sheet };
         root.Validators.Add(result =>
         {
-            if (result.GetValue(source) is null || result.GetValue(output) is null)
+            if (result.GetResult(source) is null || result.GetResult(output) is null)
             {
                 result.AddError("both --source and --out are needed");
             }

@@ -11,5 +11,6 @@ public sealed record Readers(string Name, Gen<FuzzCase> Cases, Func<FuzzCase, st
     [
         new("settings", SettingsFuzz.Cases, SettingsFuzz.Check, -1),
         new("config", ConfigFuzz.Cases, ConfigFuzz.Check, -1),
+        new("replay", ReplayFuzz.Cases, ReplayFuzz.Check, 1),
     ];
 }
