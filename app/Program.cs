@@ -4,6 +4,7 @@ using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
+ParentConsole.Attach();
 var commandLine = new CommandLine();
 var serviceOptions = new ServiceOptions();
 serviceOptions.AddTo(commandLine.Root);

@@ -57,11 +57,11 @@ public partial class LevelController
         isFirst = PlayerPrefs.GetInt(IsFirstKey, 0);
         if (isFirst != 0)
         {
-            Services.EventLog.LogEvent("APPLAUNCH");
+            Services.EventLog.LogEvent("APPLAUNCH", LaunchProperties());
         }
         else
         {
-            Services.EventLog.LogEvent("FIRSTAPPLAUNCH");
+            Services.EventLog.LogEvent("FIRSTAPPLAUNCH", LaunchProperties());
             PlayerPrefs.SetInt(IsFirstKey, 1);
             PlayerPrefs.Save();
         }
@@ -74,6 +74,9 @@ public partial class LevelController
         SceneManager.LoadScene(CurrentSceneNumber);
         startUpLoadPending = true;
     }
+
+    // The launch report names the build, so reports from players on different releases can be told apart.
+    private static Dictionary<string, object> LaunchProperties() => new() { ["version"] = GameVersion.Text };
 
     protected override void Start()
     {

@@ -14,6 +14,9 @@ public sealed class InputRecording
     public const int FormatVersion = 1;
     public const string Magic = "vornick-input";
 
+    /// <summary>The game version that recorded the run; a file from before versions were written has none.</summary>
+    public string? GameVersion { get; set; } = Platform.GameVersion.Text;
+
     public int Seed { get; set; }
 
     public float FrameTime { get; set; }
@@ -46,6 +49,11 @@ public sealed class InputRecording
         var sb = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         sb.Append(c, $"{Magic} {FormatVersion}\n");
+        if (!string.IsNullOrEmpty(GameVersion))
+        {
+            sb.Append(c, $"game-version {GameVersion}\n");
+        }
+
         sb.Append(c, $"seed {Seed}\n");
         sb.Append(c, $"frame-time {FrameTime:R}\n");
         sb.Append(c, $"start-time {StartTime.UtcTicks}\n");
@@ -87,7 +95,7 @@ public sealed class InputRecording
             throw new ReplayFormatException($"recorded in input format {version}; this build plays format {FormatVersion} only");
         }
 
-        var r = new InputRecording();
+        var r = new InputRecording { GameVersion = null };
         var framesLine = 0;
         var startLine = 0;
         for (var i = 1; i < lines.Length; i++)
@@ -173,6 +181,9 @@ public sealed class InputRecording
         var rest = space < 0 ? string.Empty : line[(space + 1)..];
         switch (word)
         {
+            case "game-version":
+                r.GameVersion = rest;
+                break;
             case "seed":
                 r.Seed = int.Parse(rest, c);
                 break;

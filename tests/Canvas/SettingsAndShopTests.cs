@@ -27,6 +27,16 @@ public class SettingsAndShopTests
         Assert.True(f.Showing("settingsPanel/window/vibration/toggle/off"));
     }
 
+    [Fact]
+    public void The_settings_panel_shows_the_build_version_in_its_corner()
+    {
+        using var f = new CanvasFixture().Start();
+        f.Canvas.ShowSettingsPanel();
+        f.Host.RunSeconds(0.5f);
+        Assert.True(f.Showing("settingsPanel/window/version"));
+        Assert.Equal("v" + GameVersion.Text, f.Find("settingsPanel/window/version").GetComponent<Text>()!.text);
+    }
+
     [Theory]
     [InlineData("croatia", "croatia")]
     [InlineData("atlantis", "australia")]

@@ -29,6 +29,7 @@ public sealed class StartUpTests
         f.Host.LoadScene(1);
 
         Assert.Equal(60, Application.targetFrameRate);
+        Assert.Equal(GameVersion.Text, f.EventLog.Calls.Single(c => c.Name == launchEvent).Values!["version"]);
         var calls = social.Calls.Concat(f.EventLog.Calls).Concat(ads.Calls).OrderBy(c => c.Order).Select(c => c.ToString());
         Assert.Equal(
             ["Init", "SetLogging on", "Init no key", "LogEvent " + launchEvent, "Subscribe SdkInitialized", "SetSdkKey no key", "InitializeSdk"],

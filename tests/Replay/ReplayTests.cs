@@ -43,6 +43,19 @@ public sealed class ReplayTests
         Assert.True(recording.Frames.Count < 400, "a fixed frame time keeps only frames whose input changed");
     }
 
+    [Fact]
+    public void ARecordingNamesTheGameVersionAndOneWrittenBeforeVersionsStillPlays()
+    {
+        var (recording, recorded) = ScriptedBattle.Record(5);
+        var text = recording.Write();
+        Assert.Contains($"\ngame-version {GameVersion.Text}\n", text, StringComparison.Ordinal);
+        Assert.Equal(GameVersion.Text, InputRecording.Read(text).GameVersion);
+
+        var older = InputRecording.Read(text.Replace($"game-version {GameVersion.Text}\n", string.Empty, StringComparison.Ordinal));
+        Assert.Null(older.GameVersion);
+        Assert.Equal(recorded.Text, ScriptedBattle.Replay(older).Text);
+    }
+
     public static TheoryData<string, string, string> BrokenRecordings() => new()
     {
         { "vornick-input 1", "vornick-input 2", "input format 2" },

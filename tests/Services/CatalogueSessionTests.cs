@@ -22,7 +22,7 @@ public sealed class CatalogueSessionTests : IDisposable
 
         Assert.Equal(
             [
-                "FIRSTAPPLAUNCH {}",
+                "FIRSTAPPLAUNCH {version:" + GameVersion.Text + "}",
                 "LEVEL_START {money:0,offline_earnings_level:0,produce_unit_level:0,start_level:1,start_unit_level:0}",
                 "LEVEL_LOSE {level_finish:1}",
                 "LEVEL_START {money:0,offline_earnings_level:0,produce_unit_level:0,start_level:1,start_unit_level:0}",

@@ -23,6 +23,9 @@ internal static class Look
     public const string Card = "#ffffff";
     public const string Dim = "#1b1c3acc";
     public const string Grey = "#bbc0c5";
+
+    // Small print on the white cards: light enough to step back, dark enough to read (over 4.5:1 on white).
+    public const string Muted = "#6b6e80";
     public const string Green = "#2ec27e";
     public const string StarIdle = "#d5d8eb";
 }

@@ -29,7 +29,10 @@ internal static class Program
         string? sheet = parsed.GetValue(sheetOption);
         float zoom = parsed.GetValue(zoomOption);
         string[]? only = parsed.GetValue(onlyOption)?.Split(',');
-        outDir ??= DefaultOutput();
+
+        // The program's own icon goes with the program's project; with --out it goes beside the sprites instead.
+        string icons = outDir is null ? Path.Combine(RepositoryRoot(), "app", "Icon") : Path.Combine(outDir, "app-icon");
+        outDir ??= Path.Combine(RepositoryRoot(), "Assets", "Resources", "Sprites");
 
         var jobs = new List<SpriteJob>();
         jobs.AddRange(BattleSprites.Jobs());
@@ -61,17 +64,22 @@ internal static class Program
         {
             bitmap.Dispose();
         }
+
+        foreach (string path in AppIcon.WriteAll(icons))
+        {
+            Console.WriteLine(Path.GetFileName(path));
+        }
         return 0;
     }
 
-    // Without --out the files go into the game's sprite resources, found from the working folder up.
-    private static string DefaultOutput()
+    // Without --out the files go into the repository, found from the working folder up.
+    private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Vornick.sln")))
             {
-                return Path.Combine(dir.FullName, "Assets", "Resources", "Sprites");
+                return dir.FullName;
             }
         }
         throw new InvalidOperationException("Vornick.sln not found above the working folder; pass --out DIR.");

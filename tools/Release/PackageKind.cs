@@ -1,0 +1,8 @@
+namespace Vornick.Release;
+
+internal enum PackageKind
+{
+    Linux,
+    Windows,
+    MacOS,
+}
