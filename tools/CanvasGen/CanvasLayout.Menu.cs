@@ -12,8 +12,8 @@ internal static partial class CanvasLayout
     // the flag chooser) above it, so the map between them is covered by nothing. Wide: the same pieces in a column
     // on the right, the map on the left.
     private static JsonObject Menu() => Node("menu", Fill(), null, Of(
-        Wide(Node("level", At(0, -230, 700, 110, 0.5, 1), Of(Label("LEVEL 1", 84, Look.Ink))), Look.ColumnX, 350, 700, 110, 1),
-        Wide(Node("stars", At(0, -330, 1000, 120, 0.5, 1)), Look.ColumnX, 265, 1000, 120, 1),
+        Wide(Node("level", At(0, -235, 700, 110, 0.5, 1), Of(Label("LEVEL 1", 84, Look.Ink))), Look.ColumnX, 350, 700, 110, 1),
+        Wide(Node("stars", At(0, -355, 1000, 120, 0.5, 1)), Look.ColumnX, 235, 1000, 120, 1),
         ShopButton(),
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
         IconButton("reportButton", "report", At(-110, -280, 150, 150, 1, 1), "ShowReport"),
@@ -22,7 +22,7 @@ internal static partial class CanvasLayout
                 Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 72))))),
             // While the button is off for want of a connection: why, and that it needs no action. A card of its own
             // on the button's lower edge, so it reads over whatever lies under it and moves with the button.
-            Node("noInternetHint", At(0, 0, 960, 84, 0.5, 0), Of(Image("panel", Look.Card, sliced: true, raycast: false), Label(string.Empty, 34, Look.Ink)), active: false))), Look.ColumnX, 90, 600, 210, 1),
+            Node("noInternetHint", At(0, 0, 960, 84, 0.5, 0), Of(Image("panel", Look.Card, sliced: true, raycast: false), Label(string.Empty, 34, Look.Ink)), active: false))), Look.ColumnX, 70, 600, 210, 1),
         UpgradePanel(),
         ChooseCountry()));
 
@@ -51,7 +51,7 @@ internal static partial class CanvasLayout
                     Label("<sprite=\"video\" index=0> FREE", 40)), active: false))));
         }
 
-        return Wide(Node("upgradePanel", At(0, 460, 1000, 340, 0.5, 0), Of(Animator(Clips.UpgradePanelStates)), buttons), Look.ColumnX, -250, 1000, 340, 1);
+        return Wide(Node("upgradePanel", At(0, 460, 1000, 340, 0.5, 0), Of(Animator(Clips.UpgradePanelStates)), buttons), Look.ColumnX, -260, 1000, 340, 1);
     }
 
     private static JsonObject ChooseCountry()
@@ -71,7 +71,7 @@ internal static partial class CanvasLayout
                 ["constraint"] = "FixedColumnCount",
                 ["constraintCount"] = 4,
                 ["childAlignment"] = "MiddleCenter",
-            })), cells))), Look.ColumnX, -280, 1000, 420, 1);
+            })), cells))), Look.ColumnX, -290, 1000, 420, 1);
     }
 
     // A flag cell: the flag (child 0), a frame with a marker (child 1), the check mark (child 2), a marker (child 3).
@@ -109,7 +109,7 @@ internal static partial class CanvasLayout
         }
 
         // The top bar spans the window: back on the left, then the power bar, the speed control and pause on the
-        // right. The band under the bar, between the buttons, is free for a short caption.
+        // right. The band under the bar, between the buttons, holds a short caption centred under the bar.
         return Node("game", Fill(), null, Of(
             Node("bar", Span(TopBarLeft, TopBarRight, -110, 50), Of(Component("HorizontalLayoutGroup", new JsonObject
             {
@@ -121,7 +121,7 @@ internal static partial class CanvasLayout
             IconButton("pauseButton", "pause", At(-110, -110, 150, 150, 1, 1), "ShowPausePanel"),
             Node("speedButton", At(-290, -110, 150, 150, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
                 Of(Node("text", Fill(), Of(Label("1x", 56)))), active: false),
-            Node("difficulty", At(0, -165, 400, 56, 0.5, 1), Of(Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
+            Node("difficulty", At((TopBarLeft - TopBarRight) / 2, -165, 400, 56, 0.5, 1), Of(Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
             Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
             Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true), Component("HandGuide")), active: false)));
     }

@@ -6,6 +6,9 @@ namespace Vornick.CanvasGen;
 // The earnings, final, settings and rate-us panels.
 internal static partial class CanvasLayout
 {
+    // The width of a card's title beside the close button in the card's corner.
+    private const double CardTitleWidth = 620;
+
     public static readonly (string Name, double X, double W)[] Zones =
         [("x2_left", -300, 160), ("x3_left", -150, 140), ("x4", 0, 160), ("x3_right", 150, 140), ("x2_right", 300, 160)];
 
@@ -30,8 +33,8 @@ internal static partial class CanvasLayout
 
         return WideWindow(Panel("earningPanel", 900, 1000, Of(
             Title("WELCOME BACK!", -90),
-            HandPlaced("timeAwayText", 0, 290, 800, 200, 0.5, 0.5, 56, TimeAwayAuthoredSize, Look.Ink),
-            Node("earningText", At(0, 120, 800, 130), Of(Label("0", 96, Look.Ink))),
+            HandPlaced("timeAwayText", 0, 260, 800, 160, 0.5, 0.5, 56, TimeAwayAuthoredSize, Look.Ink),
+            Node("earningText", At(0, 100, 800, 130), Of(Label("0", 96, Look.Ink))),
             Node("multiplier", At(0, -40, 800, 120), null, zones),
             Node("collectX", At(0, -230, 640, 150), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonMultiplyPressed"))),
                 Of(Node("text", Fill(), Of(Label("<sprite=\"video\" index=0> COLLECT", 56))))),
@@ -42,10 +45,10 @@ internal static partial class CanvasLayout
     // Upright: title, star, reward and buttons in one column. Wide: the star on the left, the reward and the
     // buttons on the right, the title over both.
     private static JsonObject FinalPanel() => Node("finalPanel", Fill(), Of(Solid("#abaeff")), Of(
-        Wide(Node("glow", At(0, 220, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))), -420, -70, 800, 800),
-        Wide(HandPlaced("title", 0, -420, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, "#ffffff", "YOU WON"), 0, -150, 1000 / (130 / TitleAuthoredSize), 200 / (130 / TitleAuthoredSize), 0.5, 1),
-        Wide(Node("imageWin", At(0, 220, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))), -420, -70, 520, 520),
-        Wide(Node("imageLose", At(0, 220, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false), -420, -70, 520, 520),
+        Wide(Node("glow", At(0, 180, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))), -420, -70, 800, 800),
+        Wide(HandPlaced("title", 0, -400, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, "#ffffff", "YOU WON"), 0, -250, 1000 / (130 / TitleAuthoredSize), 150 / (130 / TitleAuthoredSize), 0.5, 1),
+        Wide(Node("imageWin", At(0, 180, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))), -420, -70, 520, 520),
+        Wide(Node("imageLose", At(0, 180, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false), -420, -70, 520, 520),
         Wide(Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110))), 420, 170, 800, 140),
         Wide(Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
             Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56))))), 420, -50, 680, 190),
@@ -75,7 +78,7 @@ internal static partial class CanvasLayout
         string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
         string[] icons = ["sound_on", "music", "vibration", "check", "upgrade_speed"];
         string[] captions = ["SOUND", "MUSIC", "VIBRATION", "OWNER MARKS", "GAME SPEED"];
-        var rows = new JsonArray { Title("SETTINGS", -80), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
+        var rows = new JsonArray { Title("SETTINGS", -80, width: CardTitleWidth), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
         var fields = new JsonObject();
         var extra = new JsonObject();
         for (var i = 0; i < names.Length; i++)
@@ -130,7 +133,7 @@ internal static partial class CanvasLayout
     // window's height.
     private static JsonObject SettingsRow(int i, JsonObject row)
     {
-        row["rect"]!["anchoredPosition"] = Vec(0, 375 - (i * 150));
+        row["rect"]!["anchoredPosition"] = Vec(0, 340 - (i * 150));
         return Wide(row, i < 3 ? -430 : 430, 110 - (i % 3 * 150), 760, 140);
     }
 
@@ -145,7 +148,7 @@ internal static partial class CanvasLayout
         }
 
         return Panel("rateUsPanel", 900, 760, Of(
-            Title("ENJOYING THE GAME?", -100, 62),
+            Title("ENJOYING THE GAME?", -100, 52, CardTitleWidth),
             IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseRatePanel"),
             Node("text", At(0, 150, 760, 110), Of(Label("Tap a star to rate it", 44, Look.Grey, "MiddleCenter", SemiBold))),
             Node("stars", At(0, 0, 760, 150), null, stars),

@@ -15,7 +15,7 @@ internal static partial class CanvasLayout
     ];
 
     private static JsonObject ShopPanel() => Panel("shopPanel", 980, 1640, Of(
-        Title("SHOP", -80),
+        Title("SHOP", -80, width: CardTitleWidth),
         IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseShop"),
         Preview(),
         Tabs(),

@@ -171,8 +171,9 @@ internal static partial class CanvasLayout
         return panel;
     }
 
-    private static JsonObject Title(string text, double y, int size = 72) =>
-        Node("title", At(0, y, 900, 120, 0.5, 1), Of(Label(text, size, Look.Ink)));
+    // A card with a close button in its corner keeps its title narrower, clear of the button.
+    private static JsonObject Title(string text, double y, int size = 72, double width = 900) =>
+        Node("title", At(0, y, width, 120, 0.5, 1), Of(Label(text, size, Look.Ink)));
 
     private static JsonObject WideButton(string name, string text, double y, string method, string color = Look.Accent, double w = 640) =>
         Node(name, At(0, y, w, 150), Of(Image("button", color, sliced: true), Button(Call(method))),

@@ -1,0 +1,276 @@
+using System.Text;
+using Vornick.Game;
+using Vornick.Platform;
+using Vornick.Tests.Level;
+using Vornick.Tests.Support;
+
+namespace Vornick.Tests.Content;
+
+// The real scenes and canvas at window shapes from a tall phone to an ultra-wide monitor: the menu, a battle, the
+// final panel and the panels over the menu each keep their pieces inside the window and apart, the level's bases
+// in view and clear of the interface, and no text under 14 pixels.
+public sealed class WindowLayoutTests : IDisposable
+{
+    private const float MinTextPixels = 14f;
+
+    private static readonly string[] Panels = ["settingsPanel", "pausePanel", "exitPanel", "rateUsPanel", "earningPanel"];
+
+    private readonly List<string> faults = new();
+    private HeadlessHost? host;
+
+    public static TheoryData<int, int, int> Windows => new()
+    {
+        // Upright, from a tall phone to a square window; level index 0 has the flag chooser, 3 and 9 the upgrades.
+        { 450, 800, 3 },
+        { 540, 960, 0 },
+        { 540, 960, 3 },
+        { 1080, 1920, 9 },
+        { 1000, 1000, 3 },
+
+        // Wide, from 4:3 to 21:9.
+        { 1024, 768, 0 },
+        { 1280, 800, 3 },
+        { 900, 500, 3 },
+        { 1920, 1080, 9 },
+        { 2560, 1080, 3 },
+    };
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        LevelFixture.ResetGameState();
+        CanvasController.ResetForTests();
+        OfflineTime.ResetForTests();
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_screen_fits_the_window_with_its_pieces_apart_and_the_level_in_view(int width, int height, int level)
+    {
+        Open(width, height, level);
+        var canvas = CanvasController.instance!;
+
+        Check("menu", Children("menu").Append(Find("sumBlock")), LevelController.Level);
+        foreach (var panel in Panels)
+        {
+            ShowPanel(panel);
+            Check(panel, Children(panel + "/window"));
+            Apart(panel + " and the balance", [Find(panel + "/window"), Find("sumBlock")]);
+            Find(panel).SetActive(false);
+        }
+
+        canvas.tapToStartButton!.Press();
+        Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        host.RunSeconds(0.5f);
+        Assert.False(canvas.levelNumber_text!.gameObject.activeInHierarchy, "the level label stays over the map in a battle");
+        var bar = Screen(Find("game/bar"));
+        if (bar.width < width * 0.4f)
+        {
+            faults.Add($"the power bar is {bar.width:F0} px of a {width} px window");
+        }
+
+        Check("battle", Children("game").Where(g => g.name is not "hand" and not "goText"), LevelController.Level);
+        CountsReadable();
+
+        canvas.RunVictorySequence(25);
+        host.RunSeconds(1.5f);
+        Check("final panel", Children("finalPanel").Where(g => g.name != "glow").Append(Find("sumBlock")));
+
+        Assert.True(faults.Count == 0, $"{width} x {height}, level {level + 1}:\n" + string.Join('\n', faults));
+    }
+
+    // The window changes shape in the middle of a battle: the level is framed again for the new shape.
+    [Theory]
+    [InlineData(540, 960, 2560, 1080)]
+    [InlineData(1920, 1080, 540, 960)]
+    public void A_window_resized_during_a_battle_keeps_the_level_framed(int width, int height, int toWidth, int toHeight)
+    {
+        Open(width, height, 3);
+        CanvasController.instance!.tapToStartButton!.Press();
+        Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        host.World.ScreenWidth = toWidth;
+        host.World.ScreenHeight = toHeight;
+        host.RunFrames(2);
+
+        Check("battle after the resize", Children("game").Where(g => g.name is not "hand" and not "goText"), LevelController.Level);
+        var box = CameraController.GetBounds(LevelController.Level);
+        var fill = MathF.Max(
+            WorldToScreen(box.max).x - WorldToScreen(box.min).x,
+            0f) / toWidth;
+        var fillY = (WorldToScreen(box.max).y - WorldToScreen(box.min).y) / toHeight;
+
+        // Framed, the level reaches across the free area in its tighter direction.
+        Assert.True(MathF.Max(fill, fillY) > 0.6f, $"the level fills {fill:P0} of the width and {fillY:P0} of the height");
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    private void Open(int width, int height, int level)
+    {
+        LevelFixture.ResetGameState();
+        CanvasController.ResetForTests();
+        OfflineTime.ResetForTests();
+        OfflineTime.firstLaunch = false;
+        host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsRoot = RepoPaths.Assets,
+            GameAssemblies = [typeof(LevelController).Assembly],
+            Seed = 3,
+            Width = width,
+            Height = height,
+        });
+        LevelController.levelNumber = level;
+        PlayerPrefs.SetInt(LevelController.ShowUpgradeIconsKey, level > 0 ? 1 : 0);
+        host.LoadScene(LevelController.CurrentSceneNumber);
+        host.RunSeconds(0.5f);
+    }
+
+    private void ShowPanel(string name)
+    {
+        Find(name).SetActive(true);
+        var window = Find(name + "/window");
+        window.transform.localScale = Vector3.one;
+        host!.RunFrame();
+    }
+
+    // Everything shown inside the window, text at least 14 px, the named pieces apart, and the level's bases (when
+    // given) in view and under none of them.
+    private void Check(string screen, IEnumerable<GameObject> pieces, GameObject? level = null)
+    {
+        var shown = pieces.Where(p => p.activeInHierarchy).ToList();
+        var w = host!.World.ScreenWidth;
+        var h = host.World.ScreenHeight;
+        foreach (var p in shown)
+        {
+            foreach (var g in p.GetComponentsInChildren<Graphic>())
+            {
+                var r = Screen(g.gameObject);
+                if (r.xMin < -1f || r.yMin < -1f || r.xMax > w + 1f || r.yMax > h + 1f)
+                {
+                    faults.Add($"{screen}: {PathOf(g.gameObject)} at {Describe(r)} leaves the {w} x {h} window");
+                }
+
+                if (g is Text t && t.text.Length > 0 && TextPixels(t) < MinTextPixels - 0.01f)
+                {
+                    faults.Add($"{screen}: {PathOf(g.gameObject)} is drawn at {TextPixels(t):F1} px");
+                }
+            }
+        }
+
+        Apart(screen, shown);
+        if (level is null)
+        {
+            return;
+        }
+
+        foreach (var b in level.GetComponentsInChildren<BaseController>())
+        {
+            var r = WorldRect(b.gameObject);
+            if (r.xMin < 0f || r.yMin < 0f || r.xMax > w || r.yMax > h)
+            {
+                faults.Add($"{screen}: base {PathOf(b.gameObject)} at {Describe(r)} is not wholly in view");
+            }
+
+            foreach (var p in shown)
+            {
+                if (Overlap(r, Screen(p)) > 1f)
+                {
+                    faults.Add($"{screen}: base {PathOf(b.gameObject)} at {Describe(r)} is under {p.name} at {Describe(Screen(p))}");
+                }
+            }
+        }
+    }
+
+    private void Apart(string screen, IReadOnlyList<GameObject> pieces)
+    {
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            for (var j = i + 1; j < pieces.Count; j++)
+            {
+                Rect a = Screen(pieces[i]), b = Screen(pieces[j]);
+                if (pieces[i].activeInHierarchy && pieces[j].activeInHierarchy && Overlap(a, b) > 1f)
+                {
+                    faults.Add($"{screen}: {pieces[i].name} {Describe(a)} overlaps {pieces[j].name} {Describe(b)}");
+                }
+            }
+        }
+    }
+
+    // The garrison numbers on the map, at the camera's zoom.
+    private void CountsReadable()
+    {
+        var camera = Camera.main!;
+        var pixelsPerUnit = host!.World.ScreenHeight / (2f * camera.orthographicSize);
+        foreach (var t in LevelController.Level.GetComponentsInChildren<Text>())
+        {
+            var px = t.fontSize * MathF.Abs(t.transform.lossyScale.y) * pixelsPerUnit;
+            if (t.text.Length > 0 && px < MinTextPixels)
+            {
+                faults.Add($"battle: the count {PathOf(t.gameObject)} is drawn at {px:F1} px");
+            }
+        }
+    }
+
+    // A label's smallest run, in screen pixels.
+    private static float TextPixels(Text t)
+    {
+        var smallest = 1f;
+        foreach (var run in t.Runs)
+        {
+            if (!run.IsSprite && !run.IsLineBreak && run.Text.Trim().Length > 0)
+            {
+                smallest = MathF.Min(smallest, run.Size);
+            }
+        }
+
+        return t.fontSize * smallest * MathF.Abs(t.transform.lossyScale.y);
+    }
+
+    private static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0f, MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin)) * MathF.Max(0f, MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin));
+
+    private static Rect Screen(GameObject go) => ((RectTransform)go.transform).GetScreenRect();
+
+    private static Vector3 WorldToScreen(Vector3 p) => Camera.main!.WorldToScreenPoint(p);
+
+    private static Rect WorldRect(GameObject go)
+    {
+        var box = CameraController.GetBounds(go);
+        var lo = WorldToScreen(box.min);
+        var hi = WorldToScreen(box.max);
+        return new Rect(lo.x, lo.y, hi.x - lo.x, hi.y - lo.y);
+    }
+
+    private static IEnumerable<GameObject> Children(string path)
+    {
+        var t = Find(path).transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            yield return t.GetChild(i).gameObject;
+        }
+    }
+
+    private static GameObject Find(string path)
+    {
+        var t = CanvasController.instance!.transform;
+        foreach (var part in path.Split('/'))
+        {
+            t = Enumerable.Range(0, t.childCount).Select(t.GetChild).FirstOrDefault(c => c.name == part)
+                ?? throw new InvalidOperationException($"no '{part}' in '{path}'");
+        }
+
+        return t.gameObject;
+    }
+
+    private static string PathOf(GameObject go)
+    {
+        var sb = new StringBuilder(go.name);
+        for (var t = go.transform.parent; t is not null && t.GetComponent<Canvas>() is null; t = t.parent)
+        {
+            sb.Insert(0, t.name + "/");
+        }
+
+        return sb.ToString();
+    }
+
+    private static string Describe(Rect r) => FormattableString.Invariant($"({r.xMin:F0}..{r.xMax:F0}, {r.yMin:F0}..{r.yMax:F0})");
+}
