@@ -20,6 +20,14 @@ public partial class LevelController
 
         var won = GameInProgress && NoEnemyLeft();
         var lost = GameInProgress && GetTotalUnits(OwnerEnum.Player) == 0 && GetTotalBases(OwnerEnum.Player) == 0;
+        if (IsReplay && (won || lost))
+        {
+            // A replay shows one outcome and pays the replayed level's loss reward whichever it is.
+            result = lost ? "lose" : "win";
+            CanvasController.instance?.RunReplaySequence(!lost, Balance.LossIncome(replayLevel));
+            (won, lost) = (false, false);
+            CloseLevel(false);
+        }
 
         if (won)
         {
@@ -95,6 +103,11 @@ public partial class LevelController
         }
 
         BattleLog.End(result);
+        if (IsReplay)
+        {
+            ReportReplay(replayLevel, result);
+            return;
+        }
 
         var finish = LevelAnalytics();
         finish["result"] = result;

@@ -74,5 +74,6 @@ public partial class LevelController
         CameraController.ResetForNewRun();
         ResetAdsForTests();
         startUpLoadPending = false;
+        ResetReplayForNewRun();
     }
 }

@@ -58,6 +58,29 @@ internal static partial class CanvasLayout
             Node("icon", At(-130, 0, 70, 70), Of(Image("report", "#ffffff", raycast: false))),
             Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48))))), 420, -410, 420, 110)));
 
+    // Every level of the catalogue as a numbered tile, eight to a row; the code colours and opens them.
+    private static JsonObject LevelsPanel()
+    {
+        var tiles = new JsonArray();
+        const int columns = 8;
+        for (var i = 0; i < 44; i++)
+        {
+            var (col, row) = (i % columns, i / columns);
+            var call = Call("ReplayLevel");
+            call["intArgument"] = i;
+            var name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var shown = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            tiles.Add(Node(name, At((col - 3.5) * 115, 300 - (row * 115), 104, 104), Of(Image("button", Look.Accent, sliced: true), Button(call)),
+                Of(Node("text", Fill(), Of(Label(shown, 44))))));
+        }
+
+        return WideWindow(Panel("levelsPanel", 1000, 1060, Of(
+            Title("LEVELS", -90),
+            IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseLevels"),
+            Node("hint", At(0, 355, 900, 60), Of(Label("Replay any level you have won", 36, Look.Grey, "MiddleCenter", SemiBold))),
+            Node("grid", At(0, -60, 940, 700), null, tiles))));
+    }
+
     // The battle report: its picture fills the card, save and close under it. Wide, the picture stands smaller on
     // the left of a wider card and the save button on its right.
     private static JsonObject ReportPanel()

@@ -38,6 +38,7 @@ internal static partial class CanvasLayout
             ShopPanel(),
             RateUsPanel(),
             ReportPanel(),
+            LevelsPanel(),
             Prompt("quitPanel", "QUIT THE GAME?", "STAY", "StartCloseQuitPanel", "QUIT", "QuitGame"),
             Node("debugCheck", At(0, 0, 900, 600), Of(Label(string.Empty, 36, Look.Ink, "UpperLeft", SemiBold)), active: false));
 
@@ -146,6 +147,8 @@ internal static partial class CanvasLayout
         Comp("reportImage", "reportPanel/window/picture", "Image");
         Comp("reportSavedText", "reportPanel/window/saved", "Text");
         Obj("reportButton", "menu/reportButton");
+        Obj("levelsPanel", "levelsPanel");
+        Obj("levelsButton", "menu/levelsButton");
         return f;
     }
 
