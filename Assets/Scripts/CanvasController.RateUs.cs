@@ -94,6 +94,8 @@ public partial class CanvasController
 
     public void RateUs()
     {
+        // The button stays up while the panel closes; a second press must not rate again.
+        DisableRateButton();
         if (grade > 3)
         {
             Application.OpenURL(StoreLinkPrefix + Application.identifier);

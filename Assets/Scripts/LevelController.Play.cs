@@ -119,7 +119,13 @@ public partial class LevelController
         SceneManager.LoadScene(CurrentSceneNumber);
     }
 
-    public void BackToMainMenu() => CameraController.MoveToDefault(1f);
+    // Leaving a battle for the menu ends it as a win or a loss does for the computer sides: left running, they went
+    // on giving orders on the menu's map, which the next start then carried out at once.
+    public void BackToMainMenu()
+    {
+        CameraController.MoveToDefault(1f);
+        AiController.Stop();
+    }
 
     // The shared parameters of "level_start" and "level_finish"; nothing changes them between the two.
     internal Dictionary<string, object> LevelAnalytics() => new()

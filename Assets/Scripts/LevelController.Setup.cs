@@ -121,6 +121,9 @@ public partial class LevelController
 
         controller.Country = design.Country;
         controller.Owner = design.Owner;
+
+        // A battle left for the menu may have stopped in the middle of an attack; a level set up afresh starts idle.
+        controller.Attack(null);
         controller.ResetUnitCount();
         SetBaseColor(controller.Owner, holder.gameObject);
 

@@ -300,9 +300,11 @@ public sealed class MoneyAndProgressTests : IDisposable
     }
 
     // A second star clicked while the first choice still fills: the row shows the second grade, and that grade is
-    // the one sent.
-    [Fact]
-    public void A_new_star_click_replaces_the_running_fill()
+    // the one sent, once, however often the submit button is pressed.
+    [Theory]
+    [InlineData(5, 2, 0)]
+    [InlineData(2, 5, 1)]
+    public void The_stars_shown_are_the_grade_sent_once(int first, int second, int storePages)
     {
         Launch(() =>
         {
@@ -310,17 +312,19 @@ public sealed class MoneyAndProgressTests : IDisposable
             PlayerPrefs.SetInt("rateUsFlag", 1);
         });
         host!.RunSeconds(0.5f);
-        Tap("rateUsPanel/window/stars/5");
-        Tap("rateUsPanel/window/stars/2");
+        Tap($"rateUsPanel/window/stars/{first}");
+        Tap($"rateUsPanel/window/stars/{second}");
         Assert.False(Find("rateUsPanel/window/rate").GetComponent<Button>()!.interactable);
         host.RunSeconds(1f);
 
         var filled = Enumerable.Range(1, 5).Count(i =>
             Find($"rateUsPanel/window/stars/{i}/image").GetComponent<Image>()!.color == CanvasController.StarFilledColor);
-        Assert.Equal(2, filled);
+        Assert.Equal(second, filled);
         Tap("rateUsPanel/window/rate");
-        Assert.Empty(host.OpenedUrls);
-        Assert.Equal(2, CanvasController.instance!.grade);
+        Tap("rateUsPanel/window/rate");
+        Assert.Equal(storePages, host.OpenedUrls.Count);
+        Assert.Equal(second, CanvasController.instance!.grade);
+        Assert.Single(((RecordingEventLog)Vornick.Platform.Services.EventLog).Calls, c => c.Name == "RATE");
     }
 
     // Offline, the start control runs one connectivity test at a time, however many frames pass; the answer frees
@@ -347,6 +351,30 @@ public sealed class MoneyAndProgressTests : IDisposable
         {
             Application.ReachabilityProbe = probe;
         }
+    }
+
+    // Leaving a battle for the menu in the middle of an attack: the menu's map holds no orders, the computer sides
+    // stop, and the next start of the level begins with every base idle and the player's starting garrison.
+    [Fact]
+    public void Leaving_for_the_menu_leaves_no_orders_behind()
+    {
+        var game = Launch();
+        StartPlay(game);
+        var mine = PlayerBase();
+        var theirs = Array.Find(LevelController.Level.GetComponentsInChildren<BaseController>(), b => b.Owner == OwnerEnum.Enemy1)!;
+        mine.unitCount = 40f;
+        mine.Attack(theirs);
+        host!.RunFrames(2);
+        Tap("game/pauseButton");
+        Tap("pausePanel/window/leave");
+        host.RunSeconds(2f);
+        Assert.False(LevelController.GameInProgress);
+        Assert.Empty(AiController.Enemies);
+        Assert.All(LevelController.Level.GetComponentsInChildren<BaseController>(true), b => Assert.Null(b.Target));
+
+        StartPlay(game);
+        Assert.Null(mine.Target);
+        Assert.Equal(Balance.PlayerStartingUnits(0), mine.UnitCount);
     }
 
     private void StartPlay(CanvasController game)

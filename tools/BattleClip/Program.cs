@@ -23,14 +23,15 @@ var seedOption = CommandLineRun.Value<int>("--seed", "N", "the battle's seed", "
 seedOption.DefaultValueFactory = _ => 7;
 var outOption = CommandLineRun.Text("--out", "FILE", "the clip: .gif or .webp", "--out needs a file name ending in .gif or .webp");
 outOption.DefaultValueFactory = _ => "docs/screenshots/battle.gif";
+var stillsOption = CommandLineRun.Text("--stills", "DIR", "instead of the clip, write the README's stills (menu, settings, shop, battle, won level) as PNGs into DIR", "--stills needs a folder");
 var keepOption = CommandLineRun.Text("--keep", "DIR", "keep the recording and the frames in DIR (default: a temporary folder, removed)", "--keep needs a folder");
 var command = new RootCommand("""
-    BattleClip: films a battle for the README. Needs ffmpeg on the PATH, an X display (DISPLAY, else Xvfb on the PATH,
+    BattleClip: films a battle for the README, or takes its stills. Needs ffmpeg on the PATH, an X display (DISPLAY, else Xvfb on the PATH,
     started for the run) and a network interface (the start button's gate). Run from the repository's root:
       dotnet run --project tools/BattleClip -c Release
     """)
 {
-    levelOption, secondsOption, fpsOption, sizeOption, widthOption, seedOption, outOption, keepOption,
+    levelOption, secondsOption, fpsOption, sizeOption, widthOption, seedOption, outOption, stillsOption, keepOption,
 };
 if (CommandLineRun.Parse(command, args, out var exitCode) is not { } parsed)
 {
@@ -42,6 +43,7 @@ var seconds = parsed.GetValue(secondsOption);
 var fps = parsed.GetValue(fpsOption);
 var (width, height) = parsed.GetValue(sizeOption);
 var output = Path.GetFullPath(parsed.GetValue(outOption)!);
+var stills = parsed.GetValue(stillsOption) is { } stillsDir ? Path.GetFullPath(stillsDir) : null;
 if (level > LevelController.totalLevels || 60 % fps != 0 || !(output.EndsWith(".gif", StringComparison.Ordinal) || output.EndsWith(".webp", StringComparison.Ordinal)))
 {
     Console.Error.WriteLine("error: " + (level > LevelController.totalLevels ? "--level needs a level number from 1 to 44" : 60 % fps != 0 ? "--fps needs a whole number that divides 60" : "--out needs a file name ending in .gif or .webp"));
@@ -74,6 +76,9 @@ try
     // 1. The battle, played headless through the pointer and recorded as the game records a windowed run.
     var assets = ContentLibrary.LocateAssets();
     var recording = new InputRecording { Seed = parsed.GetValue(seedOption), FrameTime = 1f / 60f };
+
+    // The services the game program runs with, so the recorded run meets what its replay will meet.
+    using var services = DesktopServices.Install(Directory.CreateDirectory(Path.Combine(work, "services")).FullName, ServiceSettings.AdFill, ServiceSettings.ConnectivityEndpoint());
     int battleStart;
     using (var host = new HeadlessHost(new HeadlessOptions
     {
@@ -88,9 +93,19 @@ try
         PlayerPrefs.SetInt(LevelController.LevelNumberKey, level - 1);
         recording.StartTime = host.ManualClock.GetUtcNow();
         recording.Notes["scene"] = "0";
+        if (stills is not null)
+        {
+            Stills.PrepareSettings();
+        }
+
         ReplayNotes.Describe(recording);
         host.Recorder = new InputRecorder(recording) { BattleClock = ReplayNotes.BattleClock };
         host.LoadScene(0);
+        if (stills is not null)
+        {
+            return TakeStills(host, recording, game, display.Name, work, stills, width, height);
+        }
+
         var player = new ScriptedPlayer(host);
         if (!player.StartTheLevel(1200))
         {
@@ -160,6 +175,35 @@ finally
     {
         Directory.Delete(work, true);
     }
+}
+
+// Records the stills' run, then replays it once per still, cut short at its frame, all at once.
+static int TakeStills(HeadlessHost host, InputRecording recording, string game, string display, string work, string stills, int width, int height)
+{
+    if (Stills.Record(host, recording, out var failed) is not { } marks)
+    {
+        Console.Error.WriteLine("error: " + failed);
+        return 1;
+    }
+
+    var replay = Path.Combine(work, "stills.replay");
+    recording.Save(replay);
+    Directory.CreateDirectory(stills);
+    var runs = marks.Select(m => Task.Run(() => (m.Key, Tools.Run("dotnet", [game, "--replay", replay, "--window", $"{width}x{height}", "--data-dir", Path.Combine(work, "data-" + m.Key),
+        "--frames", Stills.Frames(m.Value), "--screenshot", Path.Combine(stills, m.Key + ".png")], display)))).ToArray();
+    Task.WaitAll(runs);
+    foreach (var (name, run) in runs.Select(r => r.Result))
+    {
+        if (run.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"error: the replay for {name} ended with status {run.ExitCode}: {run.Output.Trim()}");
+            return 1;
+        }
+
+        Console.Error.WriteLine($"wrote {Path.Combine(stills, name + ".png")} (frame {marks[name]})");
+    }
+
+    return 0;
 }
 
 static bool TryReadSize(string text, out (int Width, int Height) size)

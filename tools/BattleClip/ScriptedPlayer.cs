@@ -16,7 +16,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     private BaseController? target;
     private int wait;
 
-    public bool StartTheLevel(int maxFrames)
+    public bool ReachTheMenu(int maxFrames)
     {
         if (!host.RunUntil(() => CanvasController.instance is { tapToStartButton.interactable: true } c && c.startButton!.activeInHierarchy, maxFrames))
         {
@@ -24,9 +24,38 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         }
 
         host.RunFrames(30);
+        return true;
+    }
+
+    public bool StartTheLevel(int maxFrames)
+    {
+        if (!ReachTheMenu(maxFrames))
+        {
+            return false;
+        }
+
         var button = (RectTransform)CanvasController.instance!.tapToStartButton!.transform;
         host.Tap(button.GetScreenRect().center);
         return host.RunUntil(() => LevelController.GameInProgress, maxFrames);
+    }
+
+    public bool Dragging => target is not null;
+
+    // Taps the button named <paramref name="name"/> under <paramref name="parent"/> (a depth-first search), then
+    // lets the panel it opens settle.
+    public bool Tap(GameObject? parent, string name, int settleFrames = 60)
+    {
+        foreach (var button in parent?.GetComponentsInChildren<Button>() ?? [])
+        {
+            if (button.gameObject.name == name)
+            {
+                host.Tap(((RectTransform)button.transform).GetScreenRect().center);
+                host.RunFrames(settleFrames);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Step()
