@@ -27,6 +27,12 @@ if (options.ResetProgress)
     return ProgressReset.Run(dataDir, options.AssumeYes, Console.In, Console.Out);
 }
 
+// The configuration download runs while the window and the first scene are made; a replay brings its own.
+if (options.ReplayPath is null)
+{
+    Server.BeginFetch();
+}
+
 ComponentTypes.Register(Assembly.Load("Vornick.Game"));
 using var services = DesktopServices.Install(dataDir, ServiceSettings.AdFill, ServiceSettings.ConnectivityEndpoint());
 var replay = new ReplayHooks

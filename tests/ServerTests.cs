@@ -79,6 +79,28 @@ public sealed class ServerTests : IDisposable
         }
     }
 
+    // The program sends the request as it starts, so the window and the first scene are made while it runs; the
+    // start-up then installs that download and sends no second request. A pinned configuration sends none.
+    [Theory]
+    [InlineData(Answer.Good, false, Downloaded, 1)]
+    [InlineData(Answer.NotFound, false, BuiltIn, 1)]
+    [InlineData(Answer.Good, true, Cached, 0)]
+    public void ADownloadBegunAheadIsTheOneTheStartUpInstalls(Answer answer, bool pinned, double expected, int requests)
+    {
+        Serve(answer);
+        if (pinned)
+        {
+            Assert.True(Server.UseDocument(EarlierDocument));
+        }
+
+        Server.BeginFetch();
+        Server.BeginFetch();
+        Server.Init();
+
+        Assert.Equal(expected, Server.Config.BalanceSettings.LossIncomeFraction);
+        Assert.Equal(requests, server.Requests.Count);
+    }
+
     [Fact]
     public void APartialDocumentKeepsTheBuiltInValuesOfWhatItLeavesOut()
     {

@@ -71,8 +71,13 @@ public partial class LevelController
         Services.Ads.InitializeSdk();
 
         OfflineTime.firstLaunch = false;
-        SceneManager.LoadScene(CurrentSceneNumber);
-        startUpLoadPending = true;
+
+        // PERF: the scene being built is kept when it is the current level's; loading it again would build it twice.
+        if (SceneManager.GetActiveScene().buildIndex != CurrentSceneNumber)
+        {
+            SceneManager.LoadScene(CurrentSceneNumber);
+            startUpLoadPending = true;
+        }
     }
 
     // The launch report names the build, so reports from players on different releases can be told apart.

@@ -17,7 +17,9 @@ public static partial class Server
     private const int RequestTimeoutSeconds = 1;
     private const int PollMilliseconds = 10;
 
-    private static readonly XmlSerializer Serializer = new(typeof(ServerConfig));
+    // PERF: building the serializer takes a good part of a start-up; BeginFetch builds it off the main thread
+    // while the download runs, and whoever needs it first waits for that one build.
+    private static readonly Lazy<XmlSerializer> SerializerBuild = new(() => new XmlSerializer(typeof(ServerConfig)));
 
     private static readonly XmlReaderSettings ReaderSettings = new()
     {
@@ -36,6 +38,26 @@ public static partial class Server
     // Set by UseDocument: the start-up keeps this configuration instead of fetching one (replays, the simulator).
     private static bool pinned;
 
+    // The start-up's request, once sent: by BeginFetch ahead of the start-up, or by Init itself.
+    private static WebRequest? request;
+
+    private static XmlSerializer Serializer => SerializerBuild.Value;
+
+    // Sends the start-up's request early, so that the window and the first scene are made while it runs; Init then
+    // waits only for what is left of its second. Does nothing once sent, or when a configuration is pinned.
+    public static void BeginFetch()
+    {
+        if (pinned || request is not null)
+        {
+            return;
+        }
+
+        request = WebRequest.Get(ServerSettings.ServerUrl, MaxDocumentBytes);
+        request.timeout = RequestTimeoutSeconds;
+        request.SendWebRequest();
+        _ = Task.Run(() => SerializerBuild.Value);
+    }
+
     // Blocks the calling thread for at most about a second. Only a document that reads is cached: a broken answer
     // (a captive portal's page, a cut-off body) must not replace the last good configuration.
     public static void Init()
@@ -45,9 +67,8 @@ public static partial class Server
             return;
         }
 
-        var request = WebRequest.Get(ServerSettings.ServerUrl, MaxDocumentBytes);
-        request.timeout = RequestTimeoutSeconds;
-        request.SendWebRequest();
+        BeginFetch();
+        var request = Server.request!;
         while (!request.isDone)
         {
             Thread.Sleep(PollMilliseconds);
@@ -86,6 +107,7 @@ public static partial class Server
     {
         Config = new ServerConfig();
         pinned = false;
+        request = null;
     }
 
     internal static string Serialize(ServerConfig config)

@@ -3,7 +3,10 @@ namespace Vornick.Platform;
 /// <summary>Makes objects from parsed nodes: first the whole tree with its components, then the field values (so references can point anywhere in the file).</summary>
 internal static class SceneLoader
 {
-    public static void Instantiate(SceneData data, World world)
+    public static void Instantiate(SceneData data, World world) => Adopt(Prepare(data, world.Content.Resources), world);
+
+    /// <summary>Builds a scene's objects with their field values outside any world, with no callbacks run; bad data throws here.</summary>
+    public static List<GameObject> Prepare(SceneData data, ResourceCache resources)
     {
         var built = new List<(ObjectNode Node, GameObject Go)>();
         var roots = new List<GameObject>();
@@ -12,12 +15,18 @@ internal static class SceneLoader
             roots.Add(Build(node, null, built, string.Empty));
         }
 
-        var binder = new FieldBinder(data.File, roots, world.Content.Resources, NodeMap(built));
+        var binder = new FieldBinder(data.File, roots, resources, NodeMap(built));
         foreach (var (node, go) in built)
         {
             BindComponents(node, go, binder);
         }
 
+        return roots;
+    }
+
+    /// <summary>Brings prepared objects into the world, which wakes them.</summary>
+    public static void Adopt(List<GameObject> roots, World world)
+    {
         foreach (var root in roots)
         {
             world.Adopt(root);

@@ -18,6 +18,7 @@ public sealed partial class World
     private readonly List<EngineSystem> systems = new();
     private readonly List<GameObject> tagScratch = new();
     private int? requestedScene;
+    private (int Index, List<GameObject> Roots)? prepared;
 
     public World(ContentLibrary content)
     {
@@ -160,7 +161,26 @@ public sealed partial class World
         UnloadScene();
         var data = Content.LoadSceneData(buildIndex);
         ActiveScene = new Scene(buildIndex, data.Name);
-        SceneLoader.Instantiate(data, this);
+        if (prepared is { } p && p.Index == buildIndex)
+        {
+            prepared = null;
+            SceneLoader.Adopt(p.Roots, this);
+        }
+        else
+        {
+            SceneLoader.Instantiate(data, this);
+        }
+    }
+
+    /// <summary>
+    /// Builds a scene's objects ahead of <see cref="LoadSceneNow"/>, without waking them: bad data throws here, and
+    /// the next load of the same scene only brings the objects in. The host uses it to check its first scene
+    /// before it opens a window.
+    /// </summary>
+    public void PrepareScene(int buildIndex)
+    {
+        MakeCurrent();
+        prepared = (buildIndex, SceneLoader.Prepare(Content.LoadSceneData(buildIndex), Content.Resources));
     }
 
     public void SetApplicationPaused(bool paused)

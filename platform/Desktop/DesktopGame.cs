@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -19,6 +18,7 @@ internal sealed class DesktopGame : Game
     private PadCursor? cursor;
     private FocusRing? focus;
     private int framesDone;
+    private bool firstStepMarked;
     private bool fullscreen;
     private bool f11Before;
     private int windowedWidth;
@@ -81,7 +81,14 @@ internal sealed class DesktopGame : Game
         HandleFullscreenKey(world.Input.IsHeld(KeyCode.F11) || (alt && world.Input.IsHeld(KeyCode.Return)));
         try
         {
+            var t0 = FrameStats.Now;
             host.Step(dt);
+            stats.Update(FrameStats.Now - t0);
+            if (framesDone == 0 && !firstStepMarked)
+            {
+                firstStepMarked = true;
+                StartupMarks.Mark("first frame stepped");
+            }
         }
         catch (ContentException e)
         {
@@ -105,6 +112,11 @@ internal sealed class DesktopGame : Game
         }
 
         drawer.Draw();
+        if (framesDone == 0)
+        {
+            StartupMarks.Mark("first frame drawn");
+        }
+
         IsMouseVisible = !host.World.PadPointer.Visible;
         focus ??= new FocusRing(GraphicsDevice);
         focus.Draw(host.World.Keys);
@@ -122,6 +134,7 @@ internal sealed class DesktopGame : Game
             Screenshot.Save(GraphicsDevice, shot);
         }
 
+        stats.Drawn(drawer.WorldTicks, drawer.UiTicks);
         stats.EndFrame(drawer.DrawCalls);
         if (last)
         {
@@ -138,11 +151,12 @@ internal sealed class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        var t0 = FrameStats.Now;
         base.EndDraw();
-        if (framesDone == 1 && host.Options.StartupMark)
+        stats.Presented(FrameStats.Now - t0);
+        if (framesDone == 1)
         {
-            var since = DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-mark: first frame presented {since.TotalMilliseconds:F0} ms after process start"));
+            StartupMarks.Mark("first frame presented");
         }
     }
 

@@ -12,10 +12,15 @@ public sealed class DesktopHost
 
     private readonly DesktopHaptics haptics = new();
     private DrawBench? bench;
+    private int? firstScene;
     private readonly DesktopAudio audio = new();
     private DesktopReplay? replay;
 
-    public DesktopHost(DesktopOptions options) => Options = options;
+    public DesktopHost(DesktopOptions options)
+    {
+        Options = options;
+        StartupMarks.Enabled = options.StartupMark;
+    }
 
     public DesktopOptions Options { get; }
 
@@ -46,6 +51,13 @@ public sealed class DesktopHost
         var pp = game.GraphicsDevice.PresentationParameters;
         World.ScreenWidth = pp.BackBufferWidth;
         World.ScreenHeight = pp.BackBufferHeight;
+        StartupMarks.Mark("device ready");
+        if (firstScene is int scene)
+        {
+            firstScene = null;
+            World.LoadSceneNow(scene);
+            StartupMarks.Mark("first scene awake");
+        }
     }
 
     internal void Step(float dt)
@@ -58,6 +70,13 @@ public sealed class DesktopHost
         bench?.Move(dt);
         World.StepFrame(dt);
         haptics.Update();
+
+        // The draw benchmark's units join after the first frame, once the start-up has settled on the scene it
+        // plays (a scene it loads would destroy anything made before).
+        if (bench is null && Options.BenchDraw > 0 && Message is null)
+        {
+            bench = new DrawBench(World, Options.BenchDraw);
+        }
 
         // A windowed replay ends with its recording.
         if (replay?.Player is { Finished: true })
@@ -72,6 +91,7 @@ public sealed class DesktopHost
 
     private int RunGame()
     {
+        StartupMarks.Mark("host started");
         if (Options.Seed is int seed)
         {
             SharedRandom.InitState(seed);
@@ -92,6 +112,7 @@ public sealed class DesktopHost
 
         Application.UrlOpener = url => SystemUrlOpener.Open(url);
         var content = OpenContent();
+        StartupMarks.Mark("content opened");
         World = new World(content);
         World.MakeCurrent();
 
@@ -109,25 +130,24 @@ public sealed class DesktopHost
         RememberFullscreen(fullscreen);
         if (Message is null)
         {
-            // Load the first scene before the window opens, so that bad data ends the run without one. The
-            // screen size is the stored one until the window, fitted to the display, reports its own.
+            // The first scene's objects are made before the window opens, so that bad data ends the run without
+            // one; they wake once the window and its device are up (OnWindowReady), and the configuration download
+            // the start-up waits for there has been running all that time.
+            World.PrepareScene(scene);
+            StartupMarks.Mark("first scene built");
+            firstScene = scene;
             World.ScreenWidth = stored.Width;
             World.ScreenHeight = stored.Height;
-            World.LoadSceneNow(scene);
         }
         else
         {
             Debug.Log(Message.Replace('\n', ' '));
         }
 
-        if (Options.BenchDraw > 0)
-        {
-            bench = new DrawBench(World, Options.BenchDraw);
-        }
-
         int exit;
         using (var game = new DesktopGame(this, stored, fullscreen))
         {
+            StartupMarks.Mark("window made");
             game.Run();
             exit = game.ExitCode;
             if (game.FatalError is { } error)

@@ -3,7 +3,10 @@ using System.Globalization;
 
 namespace Vornick.Platform.Desktop;
 
-/// <summary>Frame times and draw calls of a run, for the draw benchmark. The first frames (warm-up) are not counted.</summary>
+/// <summary>
+/// Frame times and draw calls of a run, for the draw benchmark, with the frame split into the world's update, the
+/// world's drawing, the interface's drawing and the present. The first frames (warm-up) are not counted.
+/// </summary>
 internal sealed class FrameStats
 {
     private const int WarmUpFrames = 30;
@@ -16,8 +19,31 @@ internal sealed class FrameStats
     private double workTicks;
     private long drawCalls;
     private int maxDrawCalls;
+    private long update, worldDraw, uiDraw;
+    private long updateSum, worldSum, uiSum, presentSum;
+    private int presents;
+
+    public static long Now => Stopwatch.GetTimestamp();
 
     public void BeginFrame() => frameStart = watch.ElapsedTicks;
+
+    public void Update(long ticks) => update = ticks;
+
+    public void Drawn(long world, long ui)
+    {
+        worldDraw = world;
+        uiDraw = ui;
+    }
+
+    // The present follows the frame's end; it counts when that frame did.
+    public void Presented(long ticks)
+    {
+        if (frames > WarmUpFrames)
+        {
+            presentSum += ticks;
+            presents++;
+        }
+    }
 
     public void EndFrame(int calls)
     {
@@ -32,6 +58,9 @@ internal sealed class FrameStats
         workTicks += watch.ElapsedTicks - frameStart;
         drawCalls += calls;
         maxDrawCalls = Math.Max(maxDrawCalls, calls);
+        updateSum += update;
+        worldSum += worldDraw;
+        uiSum += uiDraw;
     }
 
     public string Report(int units)
@@ -44,8 +73,9 @@ internal sealed class FrameStats
         var f = (double)Stopwatch.Frequency;
         var wall = (watch.ElapsedTicks - firstCounted) / f * 1000 / counted;
         var work = workTicks / f * 1000 / counted;
+        double Ms(long sum, int n) => n == 0 ? 0 : sum * 1000.0 / Stopwatch.Frequency / n;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"bench-draw: {units} units, {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms");
+            $"bench-draw: {units} units, {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms");
     }
 }

@@ -31,6 +31,11 @@ internal sealed class SceneDrawer : IDisposable
 
     public int DrawCalls => batch.DrawCalls;
 
+    // Time spent issuing the last frame's world and interface (stopwatch ticks; the GPU's share shows in the present).
+    public long WorldTicks { get; private set; }
+
+    public long UiTicks { get; private set; }
+
     public void Draw()
     {
         batch.DrawCalls = 0;
@@ -48,8 +53,13 @@ internal sealed class SceneDrawer : IDisposable
 
         device.SetRenderTarget(target);
         device.Clear(WorldRenderer.Background(host.World));
+        var t0 = FrameStats.Now;
         worldRenderer.Draw(host.World, w, h);
+        var t1 = FrameStats.Now;
         uiRenderer.Draw(host.World, w, h);
+        var t2 = FrameStats.Now;
+        WorldTicks = t1 - t0;
+        UiTicks = t2 - t1;
         batch.Sampler = SamplerState.LinearClamp;
         if (host.Message is { } message)
         {

@@ -49,4 +49,21 @@ public sealed class LaunchTests : IDisposable
         Assert.True(canvas.EarningPanel!.activeInHierarchy);
         Assert.Equal(TimeSpan.Zero, OfflineTime.TimeOffline);
     }
+
+    // The first scene is kept when it is the current level's; otherwise the start-up moves on to that level's scene.
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(5, 1, false)]
+    public void The_launch_builds_the_current_levels_scene_once(int storedLevel, int scene, bool firstSceneKept)
+    {
+        PlayerPrefs.SetInt(LevelController.LevelNumberKey, storedLevel);
+        host.LoadScene(0);
+        var first = LevelController.instance ?? EngineObject.FindObjectOfType<LevelController>();
+        host.RunFrames(2);
+
+        Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(firstSceneKept, ReferenceEquals(first, LevelController.instance));
+        Assert.False(LevelController.startUpLoadPending);
+        Assert.Equal(storedLevel, LevelController.levelNumber);
+    }
 }

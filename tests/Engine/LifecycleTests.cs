@@ -160,4 +160,25 @@ public sealed class LifecycleTests : IDisposable
             ["c:outer0", "c:inner0", "a:outer0", "a:inner0", "c:Pong", "c:inner1", "c:outer1", "c:outer2"],
             Recorder.Log.Where(e => kept.Any(k => e.Contains(k, StringComparison.Ordinal))));
     }
+
+    // A host checks its first scene before it opens a window: the objects are made with their data, and wake only
+    // when the scene is loaded, as a plain load would wake them, and only once.
+    [Fact]
+    public void A_prepared_scene_wakes_when_it_is_loaded_and_is_not_built_again()
+    {
+        assets.Scene("""{ "name": "t", "objects": [ { "name": "a", "components": [ { "type": "Recorder", "fields": { "label": "a" } } ] } ] }""");
+        using var host = assets.Host();
+        host.World.PrepareScene(0);
+        Assert.Empty(Recorder.Log);
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>());
+
+        host.LoadScene(0);
+        var woken = EngineObject.FindObjectOfType<Recorder>();
+        host.RunFrame();
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update"], Recorder.Log);
+        Assert.Equal("a", woken!.label);
+
+        host.LoadScene(0);
+        Assert.NotSame(woken, EngineObject.FindObjectOfType<Recorder>());
+    }
 }

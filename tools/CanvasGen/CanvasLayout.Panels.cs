@@ -146,7 +146,7 @@ internal static partial class CanvasLayout
         extra["difficultyText"] = Ref(difficulty + "/choice/text", "Text");
 
         // The build's version in the bottom-right corner, written by the label's own component at start.
-        rows.Add(Node("version", At(-170, 40, 300, 50, 1, 0), Of(Label("v", 30, Look.Muted, "MiddleRight"), Component("VersionLabel"))));
+        rows.Add(Node("version", At(-170, 40, 300, 50, 1, 0), Of(Label("v", 34, Look.Muted, "MiddleRight"), Component("VersionLabel"))));
         var panel = Panel("settingsPanel", 900, 1100, rows, Of(Component("SwitchToggle", fields), Component("ExtraSwitches", extra)));
         Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, 0, 1720, 680);
         return panel;
