@@ -213,6 +213,55 @@ public sealed class SoundScriptTests : IDisposable
         Assert.True(impacts >= 2, $"only {impacts} different impact clips");
     }
 
+    // The sound player's and the haptics' own rules, on the player the real scene made: one step a frame ("wait"
+    // puts that long between the steps around it), then what was heard and felt after the scene's start-up.
+    public static TheoryData<string, int, int, int, string[], string[]> Rules() => new()
+    {
+        { "sound off: no effect, music on its own switch", 0, 1, 1, ["win", "lose", "zoom", "in 0", "out 2 0", "out 1 0"], [] },
+        { "music switched off stops it, on restarts it", 1, 1, 1, ["music off", "music on"], ["stop", "music Sounds/background 0.6"] },
+        { "twenty impacts in one frame play one", 1, 1, 1, ["in 0 x20", "wait 0.05", "in 1", "wait 0.1", "in 2"], ["shot Sounds/base_input_0 0.6", "shot Sounds/base_input_2 0.6"] },
+        { "one launch throttle for both groups", 1, 1, 1, ["out 2 1", "out 1 0", "wait 0.15", "out 1 0"], ["shot Sounds/base_output_2_1 0.6", "shot Sounds/base_output_1_0 0.6"] },
+        { "the long launch sound is not restarted while it sounds", 1, 1, 1, ["out 1 0", "wait 0.5", "out 1 0", "wait 1.2", "out 1 0"], ["shot Sounds/base_output_1_0 0.6", "shot Sounds/base_output_1_0 0.6"] },
+        { "vibration off: nothing, even forced", 1, 1, 0, ["hard", "soft forced"], [] },
+        { "unforced pulses 0.05 s apart: the first; a forced one still plays", 1, 1, 1, ["hard", "wait 0.05", "hard", "soft forced"], ["pulse MediumImpact", "pulse HeavyImpact"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void The_sound_player_and_haptics_keep_their_rules(string rule, int sound, int music, int vibration, string[] steps, string[] expected)
+    {
+        var log = Launch(sound, music, vibration);
+        var player = AudioPlayer.Instance!;
+        var frames = host!;
+        var switches = CanvasController.instance!.GetComponentInChildren<SwitchToggle>(true)!;
+        log.Log.Clear();
+        foreach (var step in steps)
+        {
+            var words = step.Split(' ');
+            var times = words[^1].StartsWith('x') ? int.Parse(words[^1][1..], System.Globalization.CultureInfo.InvariantCulture) : 1;
+            for (var i = 0; i < times; i++)
+            {
+                switch (words[0])
+                {
+                    case "win": player.PlayWin(); break;
+                    case "lose": player.PlayLose(); break;
+                    case "zoom": player.PlayZoom(); break;
+                    case "in": player.BaseInput(int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture)); break;
+                    case "out": player.BaseOutput(int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture)); break;
+                    case "music": switches.OnSwitchMusic(words[1] == "on"); break;
+                    case "hard": LevelController.Vibrate(VibrationType.Hard, false); break;
+                    case "soft": LevelController.Vibrate(VibrationType.Soft, true); break;
+                    case "wait": frames.RunFrames((int)MathF.Round(float.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture) / frames.FrameTime) - 1); break;
+                }
+            }
+
+            frames.RunFrame();
+        }
+
+        var heard = log.Log.Select(e => $"{e.Kind} {e.Name}{(e.Kind == "pulse" || e.Kind == "stop" ? string.Empty : " " + e.Volume.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))}".Replace("  ", " ", StringComparison.Ordinal).TrimEnd()).ToArray();
+        Assert.True(expected.SequenceEqual(heard), $"{rule}: heard [{string.Join(", ", heard)}]");
+    }
+
     private static bool Matches(string pattern, string name) =>
         pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;
 
@@ -225,7 +274,7 @@ public sealed class SoundScriptTests : IDisposable
         }
     }
 
-    private RecordingAudioBackend Launch()
+    private RecordingAudioBackend Launch(int sound = 1, int music = 1, int vibration = 1)
     {
         LevelFixture.ResetGameState();
         CanvasController.ResetForTests();
@@ -241,15 +290,18 @@ public sealed class SoundScriptTests : IDisposable
             GameAssemblies = [typeof(LevelController).Assembly],
             Seed = 3,
         });
-        var sound = new RecordingAudioBackend(host.World);
-        host.World.GetSystem<AudioSystem>().Backend = sound;
+        var recorder = new RecordingAudioBackend(host.World);
+        host.World.GetSystem<AudioSystem>().Backend = recorder;
 
         // A returning player who has bought starting units: 25 at the start of a battle.
         PlayerPrefs.SetInt("start_unit_level", 16);
+        PlayerPrefs.SetInt("sound", sound);
+        PlayerPrefs.SetInt("music", music);
+        PlayerPrefs.SetInt("vibration", vibration);
         host.LoadScene(0);
         host.RunFrames(3);
         ads.Initialized();
-        return sound;
+        return recorder;
     }
 
     private void Attack(BaseController from, BaseController to)
