@@ -193,7 +193,7 @@ public partial class CanvasController : MonoBehaviour
             $"Level: {LevelController.ActualDifficulty}\nActivity:{s.Activity}\nActivity increase rate:{s.ActivityIncreaseRate}\nMax moves:{s.MaxSimultaneousMoves}\nMax attacks:{s.MaxSimultaneousAttacksOnOneTarget}\nLoss attacks:{s.ExcessUnitsWeight_negative}\nPlayer priority:{s.PlayerCoefficient}");
     }
 
-    internal static void ResetForTests()
+    internal static void ResetForNewRun()
     {
         instance = null;
         connection = false;

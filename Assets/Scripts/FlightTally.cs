@@ -165,6 +165,26 @@ internal static class FlightTally
 
     private static int IndexOf(BaseController? b) => b is null ? -1 : LevelBases.IndexOf(b);
 
+    // Back to the empty tables of a new process.
+    public static void Reset()
+    {
+        foreach (var list in SourcesElsewhere)
+        {
+            list.Clear();
+        }
+
+        takenUnits = -1;
+        takenBases = -1;
+        baseCount = 0;
+        unitTarget = Array.Empty<int>();
+        bound = Array.Empty<int>();
+        segmentStart = new int[1];
+        fill = Array.Empty<int>();
+        byTarget = Array.Empty<int>();
+        sourceSeen = Array.Empty<bool>();
+        Array.Clear(MovesOf);
+    }
+
     private static List<BaseController>[] NewLists()
     {
         var lists = new List<BaseController>[Owners];

@@ -18,6 +18,16 @@ internal static class LevelBases
 
     public static int Gathering => gathering;
 
+    // Back to nothing gathered, as in a new process.
+    public static void Reset()
+    {
+        Live.Clear();
+        takenVersion = -1;
+        takenLevel = null;
+        takenWorld = null;
+        gathering = 0;
+    }
+
     // The list is shared: read it, never change it, and do not keep it past the frame.
     public static List<BaseController> Of(GameObject level)
     {

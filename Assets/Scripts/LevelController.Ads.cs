@@ -53,7 +53,7 @@ public partial class LevelController
         }
     }
 
-    internal static void ResetAdsForTests()
+    internal static void ResetAdsForNewRun()
     {
         retryAttemptReward = 0;
         rewardGetUpgrade = false;

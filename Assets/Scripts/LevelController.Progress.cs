@@ -72,8 +72,11 @@ public partial class LevelController
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = true;
         CameraController.ResetForNewRun();
-        ResetAdsForTests();
+        ResetAdsForNewRun();
         startUpLoadPending = false;
+        totalScenes = 12;
+        totalLevels = 44;
+        BaseScratch.Clear();
         ResetReplayForNewRun();
     }
 }

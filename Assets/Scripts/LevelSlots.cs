@@ -14,6 +14,16 @@ internal static class LevelSlots
     private static long takenVersion = -1;
     private static Transform? takenLevel;
 
+    // Back to the empty table of a new process.
+    public static void Reset()
+    {
+        bases = new BaseController?[32];
+        active = new bool[32];
+        count = 0;
+        takenVersion = -1;
+        takenLevel = null;
+    }
+
     public static int TotalUnits(Transform level, OwnerEnum owner) => Tally(level, owner).Units;
 
     public static int TotalBases(Transform level, OwnerEnum owner) => Tally(level, owner).Bases;

@@ -39,7 +39,7 @@ public partial class OfflineTime : MonoBehaviour
 
     public static void Stamp() => PlayerPrefs.SetString(OfflineEarningsKey, TimeStamp.Write(Clock.UtcNow));
 
-    internal static void ResetForTests()
+    internal static void ResetForNewRun()
     {
         instance = null;
         earn_flag = true;

@@ -36,6 +36,18 @@ internal static class UnitsInFlight
 
     internal static void Changed() => version++;
 
+    // Back to nothing gathered, as in a new process.
+    public static void Reset()
+    {
+        Live.Clear();
+        Array.Clear(ByOwner);
+        version = 0;
+        takenVersion = -1;
+        takenFrame = -1;
+        takenWorld = null;
+        Gathering = 0;
+    }
+
     private static void Refresh()
     {
         var world = World.Current;

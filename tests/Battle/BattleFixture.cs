@@ -21,7 +21,7 @@ public sealed class BattleFixture : IDisposable
         ResetGameState();
         LevelController.levelNumber = levelNumber;
         var current = LevelController.CurrentLevelInSceneNumber;
-        CopyResources(bases);
+        FixtureResources.Copy(assets, bases, probeUnits);
         assets.Scene(SceneJson(bases, settingsJson, current + 2, current));
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -63,15 +63,7 @@ public sealed class BattleFixture : IDisposable
     // Unit templates carry a UnitProbe that accounts for every unit launched.
     public static BattleFixture WithProbes(string settings, int? seed, params BaseSpec[] bases) => new(bases, settings, 0, seed, true);
 
-    public static void ResetGameState()
-    {
-        LevelController.levelNumber = 0;
-        LevelController.GameInProgress = false;
-        LevelController.GameInPause = false;
-        ArrowController.ArrowCount = 0;
-        PlayerPrefs.Store = SettingsStore.InMemory();
-        Server.ResetForNewRun();
-    }
+    public static void ResetGameState() => TestRun.Reset();
 
     public UnitController[] Units() => EngineObject.FindObjectsOfType<UnitController>();
 
@@ -105,38 +97,6 @@ public sealed class BattleFixture : IDisposable
         Host.Dispose();
         ResetGameState();
         assets.Dispose();
-    }
-
-    private void CopyResources(IReadOnlyList<BaseSpec> bases)
-    {
-        var from = Path.Combine(RepoPaths.Assets, "Resources");
-        foreach (var file in Directory.GetFiles(Path.Combine(from, "Prefabs"), "*.json"))
-        {
-            var json = File.ReadAllText(file);
-            if (probeUnits && file.EndsWith("Unit.json", StringComparison.Ordinal))
-            {
-                json = json.Replace("\"components\": [", "\"components\": [ { \"type\": \"UnitProbe\" },", StringComparison.Ordinal);
-            }
-
-            assets.Resource("Prefabs/" + Path.GetFileName(file), json);
-        }
-
-        foreach (var sprite in new[] { "unit", "base", "base_area" })
-        {
-            assets.Resource($"Sprites/{sprite}.png", File.ReadAllBytes(Path.Combine(from, "Sprites", sprite + ".png")));
-        }
-
-        var flags = new HashSet<CountryEnum> { CountryEnum.neutral, CountryEnum.australia, CountryEnum.usa, CountryEnum.chine, CountryEnum.france };
-        foreach (var b in bases)
-        {
-            flags.Add(b.Country);
-        }
-
-        foreach (var c in flags)
-        {
-            var name = "flag_" + c;
-            assets.Resource($"Sprites/flags/{name}.png", File.ReadAllBytes(Path.Combine(from, "Sprites", "flags", name + ".png")));
-        }
     }
 
     private static string SceneJson(IReadOnlyList<BaseSpec> bases, string settingsJson, int levels, int current)

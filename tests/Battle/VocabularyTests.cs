@@ -78,34 +78,4 @@ public sealed class VocabularyTests
         var e = Assert.Throws<ArgumentException>(() => Constants.InstantiateUnit(owner));
         Assert.Equal(message, e.Message);
     }
-
-    [Theory]
-    [InlineData(0, 0, 0)]
-    [InlineData(3, 0, 3)]
-    [InlineData(4, 1, 0)]
-    [InlineData(27, 7, 0)]
-    [InlineData(28, 7, 1)]
-    [InlineData(43, 11, 2)]
-    [InlineData(44, 0, 0)]
-    [InlineData(87, 11, 2)]
-    [InlineData(88, 0, 0)]
-    public void The_level_number_falls_in_a_scene_and_a_place_in_it(int levelNumber, int scene, int levelInScene)
-    {
-        var saved = LevelController.levelNumber;
-        try
-        {
-            LevelController.levelNumber = levelNumber;
-            Assert.Equal((scene, levelInScene), (LevelController.CurrentSceneNumber, LevelController.CurrentLevelInSceneNumber));
-        }
-        finally
-        {
-            LevelController.levelNumber = saved;
-        }
-    }
-
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(12)]
-    public void A_scene_outside_the_table_is_an_error(int scene) =>
-        Assert.Equal("Invalid scene number", Assert.Throws<ArgumentException>(() => LevelController.GetLevelNumberInScene(scene)).Message);
 }

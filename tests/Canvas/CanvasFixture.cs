@@ -15,8 +15,6 @@ public sealed class CanvasFixture : IDisposable
     public CanvasFixture(int levels = 3, int levelNumber = 0, Action? storeSettings = null)
     {
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         OfflineTime.firstLaunch = false;
         Connectivity.Checker = new RecordingConnectivityChecker();
         LevelController.levelNumber = levelNumber;
@@ -65,8 +63,6 @@ public sealed class CanvasFixture : IDisposable
     {
         Host.Dispose();
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         assets.Dispose();
     }
 

@@ -14,8 +14,6 @@ public sealed class LaunchTests : IDisposable
     public LaunchTests()
     {
         LevelFixture.ResetGameState();
-        OfflineTime.ResetForTests();
-        CanvasController.ResetForTests();
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = true;
         host = new HeadlessHost(new HeadlessOptions
@@ -31,8 +29,6 @@ public sealed class LaunchTests : IDisposable
     {
         host.Dispose();
         LevelFixture.ResetGameState();
-        OfflineTime.ResetForTests();
-        CanvasController.ResetForTests();
         OfflineTime.firstLaunch = false;
     }
 

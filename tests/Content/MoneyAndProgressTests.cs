@@ -17,8 +17,6 @@ public sealed class MoneyAndProgressTests : IDisposable
     {
         host?.Dispose();
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         OfflineTime.firstLaunch = false;
     }
 
@@ -222,8 +220,6 @@ public sealed class MoneyAndProgressTests : IDisposable
     private CanvasController Launch(Action? store = null, ScriptedAds? ads = null, int levelNumber = 0)
     {
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         Connectivity.Checker = new RecordingConnectivityChecker();
         OfflineTime.firstLaunch = ads != null;
         OfflineTime.firstInitGA = false;

@@ -80,8 +80,6 @@ public sealed class SoundScriptTests : IDisposable
     {
         host?.Dispose();
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         OfflineTime.firstLaunch = false;
     }
 
@@ -277,8 +275,6 @@ public sealed class SoundScriptTests : IDisposable
     private RecordingAudioBackend Launch(int sound = 1, int music = 1, int vibration = 1)
     {
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         Connectivity.Checker = new RecordingConnectivityChecker();
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = false;

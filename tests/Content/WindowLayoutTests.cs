@@ -39,8 +39,6 @@ public sealed class WindowLayoutTests : IDisposable
     {
         host?.Dispose();
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
     }
 
     [Theory]
@@ -107,8 +105,6 @@ public sealed class WindowLayoutTests : IDisposable
     private void Open(int width, int height, int level)
     {
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         OfflineTime.firstLaunch = false;
         host = new HeadlessHost(new HeadlessOptions
         {

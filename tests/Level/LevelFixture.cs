@@ -22,7 +22,7 @@ public sealed class LevelFixture : IDisposable
         ResetGameState();
         OfflineTime.firstLaunch = runStartUp;
         LevelController.levelNumber = levelNumber;
-        CopyResources(bases);
+        FixtureResources.Copy(assets, bases);
         for (var s = 0; s < scenes; s++)
         {
             assets.Scene(SceneJson(levels, bases, settingsJson));
@@ -46,13 +46,7 @@ public sealed class LevelFixture : IDisposable
 
     public LevelController Controller => LevelController.instance!;
 
-    public static void ResetGameState()
-    {
-        BattleFixture.ResetGameState();
-        GameState.ResetForNewRun();
-        Vornick.Platform.Services.UseRecorders();
-        Haptics.Reset();
-    }
+    public static void ResetGameState() => TestRun.Reset();
 
     // Loads scene 0 and runs its first frame: the starts, the map set-up.
     public LevelFixture Start(int scene = 0)
@@ -86,41 +80,6 @@ public sealed class LevelFixture : IDisposable
         Host.Dispose();
         ResetGameState();
         assets.Dispose();
-    }
-
-    private void CopyResources(IReadOnlyList<BaseSpec> bases)
-    {
-        var from = Path.Combine(RepoPaths.Assets, "Resources");
-        foreach (var file in Directory.GetFiles(Path.Combine(from, "Prefabs"), "*.json"))
-        {
-            assets.Resource("Prefabs/" + Path.GetFileName(file), File.ReadAllText(file));
-        }
-
-        assets.Resource("Prefabs/mainArrow.json", """
-            { "name": "mainArrow", "tag": "main_arrow", "components": [
-              { "type": "LineRenderer" }, { "type": "Animator", "enabled": false } ] }
-            """);
-        assets.Resource("Prefabs/arrow.json", """
-            { "name": "arrow", "tag": "arrow", "components": [
-              { "type": "LineRenderer" }, { "type": "Animator", "enabled": false }, { "type": "ArrowController" } ] }
-            """);
-
-        foreach (var sprite in new[] { "unit", "base", "base_area" })
-        {
-            assets.Resource($"Sprites/{sprite}.png", File.ReadAllBytes(Path.Combine(from, "Sprites", sprite + ".png")));
-        }
-
-        var flags = new HashSet<CountryEnum> { CountryEnum.neutral, CountryEnum.australia, CountryEnum.chine, CountryEnum.usa };
-        foreach (var b in bases)
-        {
-            flags.Add(b.Country);
-        }
-
-        foreach (var c in flags)
-        {
-            var name = "flag_" + c;
-            assets.Resource($"Sprites/flags/{name}.png", File.ReadAllBytes(Path.Combine(from, "Sprites", "flags", name + ".png")));
-        }
     }
 
     private static string SceneJson(int levels, IReadOnlyList<BaseSpec> bases, string settingsJson)

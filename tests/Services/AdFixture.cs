@@ -14,8 +14,6 @@ public sealed class AdFixture : IDisposable
     public AdFixture(string rewardLabel = "+40<")
     {
         Level = new LevelFixture(2, Bases, runStartUp: true);
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         Ads = new ScriptedAds();
         Vornick.Platform.Services.Ads = Ads;
         PlayerPrefs.SetInt("sum", 100);
@@ -58,8 +56,6 @@ public sealed class AdFixture : IDisposable
 
     public void Dispose()
     {
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         Level.Dispose();
     }
 }

@@ -84,8 +84,6 @@ public sealed class CatalogueSessionTests : IDisposable
     private DesktopServices Play()
     {
         var level = new LevelFixture(2, Duel, runStartUp: true);
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         var sinks = DesktopServices.Install(data.Root, AdFill.Always, ("127.0.0.1", 9));
         var machineProbe = Application.ReachabilityProbe;
         Application.ReachabilityProbe = () => NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -133,8 +131,6 @@ public sealed class CatalogueSessionTests : IDisposable
             Connectivity.Checker = new RecordingConnectivityChecker();
             sinks.Dispose();
             level.Dispose();
-            CanvasController.ResetForTests();
-            OfflineTime.ResetForTests();
         }
 
         return sinks;

@@ -17,8 +17,6 @@ public sealed class StoredValuesTests : IDisposable
     {
         host?.Dispose();
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         OfflineTime.firstLaunch = false;
     }
 
@@ -197,8 +195,6 @@ public sealed class StoredValuesTests : IDisposable
     private CanvasController Launch(Action? store = null, string? document = null)
     {
         LevelFixture.ResetGameState();
-        CanvasController.ResetForTests();
-        OfflineTime.ResetForTests();
         Connectivity.Checker = new RecordingConnectivityChecker();
         OfflineTime.firstLaunch = true;
         OfflineTime.firstInitGA = false;

@@ -46,7 +46,7 @@ internal static class Program
 
         foreach (var (name, make, oneShot) in clips)
         {
-            Track track = make(Rng.For(seed, name));
+            Track track = make(Rng.For(Rng.Spread(seed), name));
             track.Normalize(EffectPeakDb);
             if (oneShot)
             {
