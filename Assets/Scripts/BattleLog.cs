@@ -104,6 +104,7 @@ public static class BattleLog
     {
         current = null;
         Last = null;
+        nextSample = 0f;
     }
 
     private static void TakeSample()

@@ -78,5 +78,6 @@ public partial class LevelController
         totalLevels = 44;
         BaseScratch.Clear();
         ResetReplayForNewRun();
+        ReportBases.Clear();
     }
 }

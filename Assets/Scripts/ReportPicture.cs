@@ -23,8 +23,6 @@ public static class ReportPicture
     private static readonly SKColor Soft = SKColor.Parse("#d3d9ed");
     private static readonly SKColor Accent = SKColor.Parse("#5d5fef");
 
-    private static readonly string[] Columns = ["SENT", "LOST", "TAKEN", "LOST", "ARMY"];
-    private static readonly string[] ColumnGroups = ["UNITS", "UNITS", "BASES", "BASES", "LARGEST"];
 
     // The colour of each owner's line: its base colour at full strength, as the map shows a strong garrison.
     public static Color LineColor(OwnerEnum owner) => OwnerColors.Body(owner, 255);
@@ -88,11 +86,13 @@ public static class ReportPicture
     private static void Table(SKCanvas canvas, Fonts fonts, BattleReport report)
     {
         const float nameX = Margin + 70;
+        string[] columns = ["SENT", "LOST", "TAKEN", "LOST", "ARMY"];
+        string[] groups = ["UNITS", "UNITS", "BASES", "BASES", "LARGEST"];
         float ColumnX(int c) => 390 + (c * 125);
-        for (var c = 0; c < Columns.Length; c++)
+        for (var c = 0; c < columns.Length; c++)
         {
-            Text(canvas, ColumnGroups[c], ColumnX(c), TableTop - 6, fonts.SemiBold, 24, Grey, SKTextAlign.Center);
-            Text(canvas, Columns[c], ColumnX(c), TableTop + 24, fonts.SemiBold, 28, Grey, SKTextAlign.Center);
+            Text(canvas, groups[c], ColumnX(c), TableTop - 6, fonts.SemiBold, 24, Grey, SKTextAlign.Center);
+            Text(canvas, columns[c], ColumnX(c), TableTop + 24, fonts.SemiBold, 28, Grey, SKTextAlign.Center);
         }
 
         for (var i = 0; i < report.Sides.Length; i++)
