@@ -10,6 +10,10 @@ public partial class CanvasController
     public GameObject? buildingView;
     public GameObject? fighterView;
     public GameObject? colorView;
+
+    // The cells of the shop's flag tab and of the first-run chooser.
+    public Transform? shopFlagGrid;
+    public Transform? chooserFlagGrid;
     public int chooseCountryOnStartCount;
 
     // The stored country as the battle reads it, so the grids' check marks and previews show the flag it plays.
@@ -24,62 +28,59 @@ public partial class CanvasController
         }
 
         var stored = StoredCountry().ToString();
-        var shopGrid = canvas.fighterView != null && canvas.fighterView.transform.childCount > 0
-            && canvas.fighterView.transform.GetChild(0).childCount > 0
-            ? canvas.fighterView.transform.GetChild(0).GetChild(0) : null;
-        if (shopGrid != null)
+        if (MarkStored(canvas.shopFlagGrid, stored)?.GetComponent<Animator>() is { } shopCheck)
         {
-            for (var i = 0; i < shopGrid.childCount; i++)
+            shopCheck.enabled = true;
+            if (Showing(canvas.shopPanel))
             {
-                var cell = shopGrid.GetChild(i);
-                var check = ClearCell(cell);
-                if (check != null && CellCountry(cell) == stored)
-                {
-                    check.gameObject.SetActive(true);
-                    var a = check.GetComponent<Animator>();
-                    if (a != null)
-                    {
-                        a.enabled = true;
-                        if (Showing(canvas.shopPanel))
-                        {
-                            a.Play(SkinSelectionState);
-                        }
-                    }
-                }
+                shopCheck.Play(SkinSelectionState);
             }
         }
 
-        var chooserGrid = canvas.chooseCountry != null && canvas.chooseCountry.transform.childCount > 1 ? canvas.chooseCountry.transform.GetChild(1) : null;
-        if (chooserGrid == null)
+        if (canvas.chooserFlagGrid == null)
         {
             return;
         }
 
-        for (var i = 0; i < chooserGrid.childCount; i++)
+        // The chooser's mark animates from the second refresh on: the first is the menu coming up.
+        if (MarkStored(canvas.chooserFlagGrid, stored) is { } chooserCheck)
         {
-            var cell = chooserGrid.GetChild(i);
+            if (Showing(canvas.chooseCountry) && canvas.chooseCountryOnStartCount >= 1 && chooserCheck.GetComponent<Animator>() is { } a)
+            {
+                a.enabled = true;
+                a.Play(SkinSelectionState);
+            }
+
+            canvas.chooseCountryOnStartCount++;
+        }
+
+        if (canvas.levelControl != null && canvas.chooserFlagGrid.childCount > 0)
+        {
+            canvas.levelControl.setupRefreshRequired = true;
+        }
+    }
+
+    // Clears every cell of a flag grid and shows the check mark of the stored country's cell; answers that mark.
+    private static Transform? MarkStored(Transform? grid, string stored)
+    {
+        if (grid == null)
+        {
+            return null;
+        }
+
+        Transform? marked = null;
+        for (var i = 0; i < grid.childCount; i++)
+        {
+            var cell = grid.GetChild(i);
             var check = ClearCell(cell);
             if (check != null && CellCountry(cell) == stored)
             {
                 check.gameObject.SetActive(true);
-                if (Showing(canvas.chooseCountry) && canvas.chooseCountryOnStartCount >= 1)
-                {
-                    var a = check.GetComponent<Animator>();
-                    if (a != null)
-                    {
-                        a.enabled = true;
-                        a.Play(SkinSelectionState);
-                    }
-                }
-
-                canvas.chooseCountryOnStartCount++;
-            }
-
-            if (canvas.levelControl != null)
-            {
-                canvas.levelControl.setupRefreshRequired = true;
+                marked = check;
             }
         }
+
+        return marked;
     }
 
     public void ShowShop()

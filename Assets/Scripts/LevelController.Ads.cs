@@ -122,27 +122,7 @@ public partial class LevelController
 
     private static void OnRewardedAdDisplayed(string adUnitId, AdInfo info)
     {
-        if (CanvasController.rewardedUpgrade)
-        {
-            rewardGetUpgrade = true;
-            CanvasController.rewardedUpgrade = false;
-            AdDisplayed(RewardedAdType, PlacementUpgrade, "start");
-        }
-
-        if (CanvasController.rewardedOfflineX)
-        {
-            rewardGetOffineX = true;
-            CanvasController.rewardedOfflineX = false;
-            AdDisplayed(RewardedAdType, PlacementOfflineX, "start");
-        }
-
-        if (CanvasController.rewardedMoneyX)
-        {
-            rewardGetMoneyX = true;
-            CanvasController.rewardedMoneyX = false;
-            AdDisplayed(RewardedAdType, PlacementMoneyX, "start");
-        }
-
+        AnswerRequests(displayed: true);
         currentRewardedVideoPlacement = info.AdUnitIdentifier;
         Services.ProgressionAnalytics.StartTimer(currentRewardedVideoPlacement);
         OfflineTime.rewardDisplayed = true;
@@ -153,32 +133,33 @@ public partial class LevelController
     private static void OnRewardedAdDisplayFailed(string adUnitId, AdError error, AdInfo info)
     {
         OfflineTime.rewardDisplayed = false;
-        if (CanvasController.rewardedUpgrade)
-        {
-            rewardGetUpgrade = false;
-            CanvasController.rewardedUpgrade = false;
-            AdDisplayed(RewardedAdType, PlacementUpgrade, "fail");
-        }
-
-        if (CanvasController.rewardedOfflineX)
-        {
-            rewardGetOffineX = false;
-            CanvasController.rewardedOfflineX = false;
-            AdDisplayed(RewardedAdType, PlacementOfflineX, "fail");
-        }
-
-        if (CanvasController.rewardedMoneyX)
-        {
-            rewardGetMoneyX = false;
-            CanvasController.rewardedMoneyX = false;
-            AdDisplayed(RewardedAdType, PlacementMoneyX, "fail");
-        }
-
+        AnswerRequests(displayed: false);
         ClearRequestFlags();
         RestoreInputAndMusic();
         Services.EventLog.LogEvent("REWARD_FAILED");
         Services.ProgressionAnalytics.NewAdEvent(AdAction.FailedShow, AdType.RewardedVideo, GetNetworkName(info), info.AdUnitIdentifier);
         LoadAd();
+    }
+
+    // Each control that asks for a video raises its request flag; the video's first notice (displayed or failed)
+    // answers every raised one: it notes which placement is showing, lowers the request and reports the placement.
+    private static void AnswerRequests(bool displayed)
+    {
+        AnswerRequest(ref CanvasController.rewardedUpgrade, ref rewardGetUpgrade, PlacementUpgrade, displayed);
+        AnswerRequest(ref CanvasController.rewardedOfflineX, ref rewardGetOffineX, PlacementOfflineX, displayed);
+        AnswerRequest(ref CanvasController.rewardedMoneyX, ref rewardGetMoneyX, PlacementMoneyX, displayed);
+    }
+
+    private static void AnswerRequest(ref bool requested, ref bool showing, string placement, bool displayed)
+    {
+        if (!requested)
+        {
+            return;
+        }
+
+        showing = displayed;
+        requested = false;
+        AdDisplayed(RewardedAdType, placement, displayed ? "start" : "fail");
     }
 
     private static void OnRewardedAdClicked(string adUnitId, AdInfo info)

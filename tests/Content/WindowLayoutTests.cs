@@ -8,10 +8,16 @@ namespace Vornick.Tests.Content;
 
 // The real scenes and canvas at window shapes from a tall phone to an ultra-wide monitor: the menu, a battle, the
 // final panel and the panels over the menu each keep their pieces inside the window and apart, the level's bases
-// in view and clear of the interface, and no text under 14 pixels.
+// in view and clear of the interface, no text under 14 pixels, and every text and mark at 4.5:1 or more against
+// what is drawn under it (the canvas's cards and buttons as their sprites and tints paint them, over the map).
 public sealed class WindowLayoutTests : IDisposable
 {
     private const float MinTextPixels = 14f;
+    private const float MinContrast = 4.5f;
+
+    // Images that mark something (an icon, an owner, progress) and so must stand out like text; pictures (flags,
+    // the coin, the big star) and the cards under things are not marks.
+    private static readonly string[] MarkNames = ["icon", "ownerMark", "dotShop"];
 
     private static readonly string[] Panels = ["settingsPanel", "pausePanel", "exitPanel", "rateUsPanel", "earningPanel"];
 
@@ -43,7 +49,7 @@ public sealed class WindowLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_screen_fits_the_window_with_its_pieces_apart_and_the_level_in_view(int width, int height, int level)
+    public void Every_screen_fits_the_window_with_its_pieces_apart_readable_and_the_level_in_view(int width, int height, int level)
     {
         Open(width, height, level);
         var canvas = CanvasController.instance!;
@@ -69,6 +75,10 @@ public sealed class WindowLayoutTests : IDisposable
 
         Check("battle", Children("game").Where(g => g.name is not "hand" and not "goText"), LevelController.Level);
         CountsReadable();
+        OwnerMarks.On = true;
+        host.RunFrame();
+        Contrasts("battle with owner marks", LevelController.Level.GetComponentsInChildren<Graphic>());
+        OwnerMarks.On = false;
 
         canvas.RunVictorySequence(25);
         host.RunSeconds(1.5f);
@@ -153,6 +163,7 @@ public sealed class WindowLayoutTests : IDisposable
         }
 
         Apart(screen, shown);
+        Contrasts(screen, shown.SelectMany(p => p.GetComponentsInChildren<Graphic>()));
         if (level is null)
         {
             return;
@@ -190,6 +201,219 @@ public sealed class WindowLayoutTests : IDisposable
             }
         }
     }
+
+    // Each text's colour, and each mark's, against what lies under the middle of it and a quarter in from its sides.
+    private void Contrasts(string screen, IEnumerable<Graphic> graphics)
+    {
+        var order = DrawOrder();
+        foreach (var g in graphics)
+        {
+            // A control that cannot be used now needs no contrast, as for readable interfaces in general.
+            if (!g.isActiveAndEnabled || g.GetDrawColor().a < 0.05f || g.GetComponentInParent<Selectable>() is { } control && !control.IsInteractable())
+            {
+                continue;
+            }
+
+            var inks = Inks(g);
+            if (inks.Count == 0)
+            {
+                continue;
+            }
+
+            var r = Screen(g.gameObject);
+            var worst = float.MaxValue;
+            var under = default(Color);
+            var ink = default(Color);
+            foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.25f, 0.5f), (0.75f, 0.5f), (0.5f, 0.25f), (0.5f, 0.75f) })
+            {
+                var p = new Vector2(r.xMin + (r.width * fx), r.yMin + (r.height * fy));
+                var bg = Beneath(g, p, order);
+                foreach (var c in inks)
+                {
+                    var ratio = Contrast(Over(c, bg), bg);
+                    if (ratio < worst)
+                    {
+                        (worst, under, ink) = (ratio, bg, c);
+                    }
+                }
+            }
+
+            if (worst < MinContrast)
+            {
+                faults.Add(FormattableString.Invariant($"{screen}: {PathOf(g.gameObject)} {Hex(ink)} on {Hex(under)} is {worst:F2}:1"));
+            }
+        }
+    }
+
+    // The colours a graphic draws that must be read: a text's runs, a mark's picture as tinted.
+    private static List<Color> Inks(Graphic g)
+    {
+        var draw = g.GetDrawColor();
+        var list = new List<Color>();
+        if (g is Text t)
+        {
+            foreach (var run in t.Runs)
+            {
+                if (!run.IsSprite && !run.IsLineBreak && run.Text.Trim().Length > 0)
+                {
+                    var c = run.Color is { } own ? own * t.stateTint : draw;
+                    c.a = (run.Color?.a ?? t.color.a) * t.stateTint.a * t.canvasAlpha * t.GetInheritedAlpha();
+                    list.Add(c);
+                }
+            }
+        }
+        else if (g is Image { sprite: { } sprite } && (Array.IndexOf(MarkNames, g.name) >= 0 || (g.name == "image" && g.transform.parent?.name == "star")))
+        {
+            list.Add(Average(sprite) * draw);
+        }
+
+        return list;
+    }
+
+    // What is drawn at a screen point before the graphic: the map, then the canvas's images in drawing order.
+    private static Color Beneath(Graphic g, Vector2 p, List<Graphic> order)
+    {
+        var c = World(p);
+        if (g.canvas?.rootCanvas.renderMode == RenderMode.WorldSpace)
+        {
+            return c;
+        }
+
+        foreach (var below in order)
+        {
+            if (ReferenceEquals(below, g))
+            {
+                break;
+            }
+
+            if (below is Image image && below.isActiveAndEnabled && Screen(below.gameObject).Contains(p))
+            {
+                var paint = image.sprite is { } sprite ? Sample(sprite, image.type == ImageType.Sliced ? new Vector2(0.5f, 0.5f) : Uv(below, p)) : Color.white;
+                c = Over(paint * image.GetDrawColor(), c);
+            }
+        }
+
+        return c;
+    }
+
+    private static Vector2 Uv(Graphic g, Vector2 p)
+    {
+        var r = Screen(g.gameObject);
+        return new Vector2((p.x - r.xMin) / r.width, (p.y - r.yMin) / r.height);
+    }
+
+    // The map under a screen point: the camera's background, then every polygon there in drawing order.
+    private static Color World(Vector2 p)
+    {
+        var camera = Camera.main!;
+        var c = camera.backgroundColor;
+        c.a = 1f;
+        var w = camera.ScreenToWorldPoint(new Vector3(p.x, p.y, 0f));
+        foreach (var renderer in World().GetSystem<RenderSystem>().Renderers)
+        {
+            if (renderer is PolygonRenderer poly && poly.isActiveAndEnabled && Inside(poly, w))
+            {
+                c = Over(poly.color, c);
+            }
+        }
+
+        return c;
+    }
+
+    private static Platform.World World() => Platform.World.Require();
+
+    private static bool Inside(PolygonRenderer poly, Vector3 world)
+    {
+        var local = poly.transform.InverseTransformPoint(world);
+        var pts = poly.points;
+        var inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].y > local.y) != (pts[j].y > local.y)
+                && local.x < ((pts[j].x - pts[i].x) * (local.y - pts[i].y) / (pts[j].y - pts[i].y)) + pts[i].x)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+
+    private List<Graphic> DrawOrder()
+    {
+        var list = new List<Graphic>();
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+
+            var g = t.GetComponent<Graphic>();
+            if (g is not null)
+            {
+                list.Add(g);
+            }
+
+            for (var i = 0; i < t.childCount; i++)
+            {
+                Walk(t.GetChild(i));
+            }
+        }
+
+        Walk(CanvasController.instance!.transform);
+        return list;
+    }
+
+    private static Color Sample(Sprite sprite, Vector2 uv)
+    {
+        var px = sprite.texture.GetPixels();
+        var x = Math.Clamp((int)(uv.x * sprite.texture.width), 0, sprite.texture.width - 1);
+        var y = Math.Clamp((int)((1f - uv.y) * sprite.texture.height), 0, sprite.texture.height - 1);
+        var i = ((y * sprite.texture.width) + x) * 4;
+        return new Color(px[i] / 255f, px[i + 1] / 255f, px[i + 2] / 255f, px[i + 3] / 255f);
+    }
+
+    // The mean colour of a picture's solid pixels.
+    private static Color Average(Sprite sprite)
+    {
+        var px = sprite.texture.GetPixels();
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            if (px[i + 3] > 128)
+            {
+                r += px[i];
+                g += px[i + 1];
+                b += px[i + 2];
+                n++;
+            }
+        }
+
+        return n == 0 ? Color.clear : new Color((float)(r / n / 255), (float)(g / n / 255), (float)(b / n / 255), 1f);
+    }
+
+    private static Color Over(Color top, Color bottom) => new(
+        (top.r * top.a) + (bottom.r * (1f - top.a)),
+        (top.g * top.a) + (bottom.g * (1f - top.a)),
+        (top.b * top.a) + (bottom.b * (1f - top.a)),
+        1f);
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return (0.2126f * Lin(c.r)) + (0.7152f * Lin(c.g)) + (0.0722f * Lin(c.b));
+    }
+
+    private static string Hex(Color c) =>
+        FormattableString.Invariant($"#{(int)MathF.Round(c.r * 255):x2}{(int)MathF.Round(c.g * 255):x2}{(int)MathF.Round(c.b * 255):x2}");
 
     // The garrison numbers on the map, at the camera's zoom.
     private void CountsReadable()

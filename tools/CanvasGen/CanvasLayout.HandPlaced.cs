@@ -19,10 +19,11 @@ internal static partial class CanvasLayout
     // The final panel's title opens from 0.4 of its size; it is scaled down already, so its clip scales by this.
     public static double TitleScale => 130 / TitleAuthoredSize;
 
-    private static JsonObject HandPlaced(string name, double x, double y, double w, double h, double ax, double ay, double shownSize, double authoredSize, string color, string text = "")
+    private static JsonObject HandPlaced(string name, double x, double y, double w, double h, double ax, double ay, double shownSize, double authoredSize, string color, string text = "", string? band = null)
     {
         var k = shownSize / authoredSize;
-        var node = Node(name, At(x, y, w / k, h / k, ax, ay), Of(Label(text, (int)authoredSize, color)));
+        var label = Label(text, (int)authoredSize, color);
+        var node = Node(name, At(x, y, w / k, h / k, ax, ay), band is null ? Of(label) : Of(Image("button", band, sliced: true, raycast: false), label));
         node["scale"] = Vec(k, k, 1);
         return node;
     }

@@ -12,7 +12,7 @@ internal static partial class CanvasLayout
     // the flag chooser) above it, so the map between them is covered by nothing. Wide: the same pieces in a column
     // on the right, the map on the left.
     private static JsonObject Menu() => Node("menu", Fill(), null, Of(
-        Wide(Node("level", At(0, -235, 700, 110, 0.5, 1), Of(Label("LEVEL 1", 84, Look.Ink))), Look.ColumnX, 350, 700, 110, 1),
+        Wide(Node("level", At(0, -235, 480, 110, 0.5, 1), Of(Image("button", Look.Card, sliced: true, raycast: false), Label("LEVEL 1", 76, Look.Ink))), Look.ColumnX, 350, 480, 110, 1),
         Wide(Node("stars", At(0, -355, 1000, 120, 0.5, 1)), Look.ColumnX, 235, 1000, 120, 1),
         ShopButton(),
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
@@ -43,13 +43,16 @@ internal static partial class CanvasLayout
         for (var i = 0; i < Upgrades.Length; i++)
         {
             var (name, prefix) = Upgrades[i];
+            // A card under each button: a button the balance does not cover is drawn dimmed, and over the map its
+            // labels would not read.
+            buttons.Add(Node("back_" + name, At((i - 1) * 330, 0, 300, 330), Of(Image("panel", Look.Card, sliced: true, raycast: false))));
             buttons.Add(Node(name, At((i - 1) * 330, 0, 300, 330), Of(Image("panel", Look.Card, sliced: true), Button(Call(methods[i]))), Of(
                 Node("icon", At(0, 95, 110, 110), Of(Image(icons[i], Look.Accent, raycast: false))),
-                Node("title", At(0, 15, 280, 50), Of(Label(titles[i], 36, Look.Grey))),
+                Node("title", At(0, 15, 280, 50), Of(Label(titles[i], 36, Look.Muted))),
                 Node(prefix + "_text", At(0, -35, 280, 60), Of(Label("0", 50, Look.Ink))),
-                Node(prefix + "_price", At(0, -115, 260, 76), Of(Image("button", Look.Gold, sliced: true, raycast: false), Label("0", 44))),
+                Node(prefix + "_price", At(0, -115, 260, 76), Of(Image("button", Look.Gold, sliced: true, raycast: false), Label("0", 44, Look.Ink))),
                 Node(prefix + "_free", At(0, -115, 260, 76), Of(Image("button", Look.Green, sliced: true, raycast: false),
-                    Label("<sprite=\"video\" index=0> FREE", 40)), active: false))));
+                    Label("<sprite=\"video\" index=0> FREE", 40, Look.Ink)), active: false))));
         }
 
         return Wide(Node("upgradePanel", At(0, 460, 1000, 340, 0.5, 0), Of(Animator(Clips.UpgradePanelStates)), buttons), Look.ColumnX, -260, 1000, 340, 1);
@@ -122,7 +125,7 @@ internal static partial class CanvasLayout
             IconButton("pauseButton", "pause", At(-110, -110, 150, 150, 1, 1), "ShowPausePanel"),
             Node("speedButton", At(-290, -110, 150, 150, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
                 Of(Node("text", Fill(), Of(Label("1x", 56)))), active: false),
-            Node("difficulty", At((TopBarLeft - TopBarRight) / 2, -165, 400, 56, 0.5, 1), Of(Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
+            Node("difficulty", At((TopBarLeft - TopBarRight) / 2, -165, 400, 56, 0.5, 1), Of(Image("button", Look.Card, sliced: true, raycast: false), Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
             Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
             Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true), Component("HandGuide")), active: false)));
     }

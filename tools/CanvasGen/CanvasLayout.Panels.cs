@@ -33,30 +33,30 @@ internal static partial class CanvasLayout
 
         return WideWindow(Panel("earningPanel", 900, 1000, Of(
             Title("WELCOME BACK!", -90),
-            HandPlaced("timeAwayText", 0, 260, 800, 160, 0.5, 0.5, 56, TimeAwayAuthoredSize, Look.Ink),
+            HandPlaced("timeAwayText", 0, 260, 800, 160, 0.5, 0.5, 56, TimeAwayAuthoredSize, Look.Ink, band: Look.Ink),
             Node("earningText", At(0, 100, 800, 130), Of(Label("0", 96, Look.Ink))),
             Node("multiplier", At(0, -40, 800, 120), null, zones),
             Node("collectX", At(0, -230, 640, 150), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonMultiplyPressed"))),
-                Of(Node("text", Fill(), Of(Label("<sprite=\"video\" index=0> COLLECT", 56))))),
+                Of(Node("text", Fill(), Of(Label("<sprite=\"video\" index=0> COLLECT", 56, Look.Ink))))),
             Node("collect", At(0, -410, 500, 110), Of(Component("Image", new JsonObject { ["color"] = "#ffffff00" }), Button(Call("NotMultiplyEarningMoney"))),
-                Of(Node("text", Fill(), Of(Label("No, thanks", 46, Look.Grey))))))));
+                Of(Node("text", Fill(), Of(Label("No, thanks", 46, Look.Muted))))))));
     }
 
     // Upright: title, star, reward and buttons in one column. Wide: the star on the left, the reward and the
     // buttons on the right, the title over both.
     private static JsonObject FinalPanel() => Node("finalPanel", Fill(), Of(Solid("#abaeff")), Of(
         Wide(Node("glow", At(0, 180, 900, 900), Of(Image("circle", "#ffffff30", raycast: false))), -420, -70, 800, 800),
-        Wide(HandPlaced("title", 0, -400, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, "#ffffff", "YOU WON"), 0, -250, 1000 / (130 / TitleAuthoredSize), 150 / (130 / TitleAuthoredSize), 0.5, 1),
+        Wide(HandPlaced("title", 0, -400, 1000, 200, 0.5, 1, 130, TitleAuthoredSize, Look.Ink, "YOU WON"), 0, -250, 1000 / (130 / TitleAuthoredSize), 150 / (130 / TitleAuthoredSize), 0.5, 1),
         Wide(Node("imageWin", At(0, 180, 520, 520), Of(Image("star_full", Look.Gold, raycast: false))), -420, -70, 520, 520),
         Wide(Node("imageLose", At(0, 180, 520, 520), Of(Image("star_empty", "#ffffffcc", raycast: false)), active: false), -420, -70, 520, 520),
-        Wide(Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110))), 420, 170, 800, 140),
+        Wide(Node("reward", At(0, -160, 800, 140), Of(Label("+0", 110, Look.Ink))), 420, 170, 800, 140),
         Wide(Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
-            Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56))))), 420, -50, 680, 190),
+            Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56, Look.Ink))))), 420, -50, 680, 190),
         Wide(Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
-            Of(Node("text", Fill(), Of(Label("CONTINUE", 56))))), 420, -250, 520, 130),
+            Of(Node("text", Fill(), Of(Label("CONTINUE", 56, Look.Ink))))), 420, -250, 520, 130),
         Wide(Node("report", At(0, -790, 420, 110), Of(Image("button", "#ffffff30", sliced: true), Button(Call("ShowReport"))), Of(
-            Node("icon", At(-130, 0, 70, 70), Of(Image("report", "#ffffff", raycast: false))),
-            Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48))))), 420, -410, 420, 110)));
+            Node("icon", At(-130, 0, 70, 70), Of(Image("report", Look.Ink, raycast: false))),
+            Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48, Look.Ink))))), 420, -410, 420, 110)));
 
     // Every level of the catalogue as a numbered tile, eight to a row; the code colours and opens them.
     private static JsonObject LevelsPanel()
@@ -116,7 +116,7 @@ internal static partial class CanvasLayout
                     Image("toggle_track", Look.Soft),
                     Component("Toggle", new JsonObject { ["isOn"] = i < 3 })), Of(
                     Node("on", At(-45, 0, 90, 60), Of(Label("ON", 34)), active: false),
-                    Node("off", At(45, 0, 90, 60), Of(Label("OFF", 34, Look.Grey))),
+                    Node("off", At(45, 0, 90, 60), Of(Label("OFF", 34, Look.Ink))),
                     Node("knob", At(-50, 0, 88, 88), Of(Image("toggle_knob", raycast: false)))))))));
             if (i < 3)
             {
@@ -173,7 +173,7 @@ internal static partial class CanvasLayout
         return Panel("rateUsPanel", 900, 760, Of(
             Title("ENJOYING THE GAME?", -100, 52, CardTitleWidth),
             IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseRatePanel"),
-            Node("text", At(0, 150, 760, 110), Of(Label("Tap a star to rate it", 44, Look.Grey, "MiddleCenter", SemiBold))),
+            Node("text", At(0, 150, 760, 110), Of(Label("Tap a star to rate it", 44, Look.Muted, "MiddleCenter", SemiBold))),
             Node("stars", At(0, 0, 760, 150), null, stars),
             WideButton("rate", "RATE", -220, "RateUs")));
     }

@@ -20,7 +20,7 @@ internal static partial class CanvasLayout
         Preview(),
         Tabs(),
         Node("buildingView", At(0, -330, 900, 900), null, Of(
-            Node("text", Fill(), Of(Label("More bases are on their way", 48, Look.Grey, "MiddleCenter", SemiBold))),
+            Node("text", Fill(), Of(Label("More bases are on their way", 48, Look.Muted, "MiddleCenter", SemiBold))),
             TabMarker(0)), active: false),
         FighterView(),
         ColorView()));

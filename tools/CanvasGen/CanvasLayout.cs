@@ -142,6 +142,8 @@ internal static partial class CanvasLayout
         Obj("buildingView", "shopPanel/window/buildingView");
         Obj("fighterView", "shopPanel/window/fighterView");
         Obj("colorView", "shopPanel/window/colorView");
+        Comp("shopFlagGrid", "shopPanel/window/fighterView/scroll/content", "RectTransform");
+        Comp("chooserFlagGrid", "menu/chooseCountry/grid", "RectTransform");
         Comp("rateUsButton", "rateUsPanel/window/rate", "Button");
         Obj("reportPanel", "reportPanel");
         Comp("reportImage", "reportPanel/window/picture", "Image");
@@ -180,11 +182,11 @@ internal static partial class CanvasLayout
 
     private static JsonObject WideButton(string name, string text, double y, string method, string color = Look.Accent, double w = 640) =>
         Node(name, At(0, y, w, 150), Of(Image("button", color, sliced: true), Button(Call(method))),
-            Of(Node("text", Fill(), Of(Label(text, 60)))));
+            Of(Node("text", Fill(), Of(Label(text, 60, color == Look.Accent ? Look.Card : Look.Ink)))));
 
     private static JsonObject IconButton(string name, string icon, JsonObject rect, string method) =>
         Node(name, rect, Of(Image("button", Look.Card, sliced: true), Button(Call(method))),
-            Of(Node("icon", At(0, 0, 90, 90), Of(Image(icon, Look.Accent, raycast: false)))));
+            Of(Node("icon", At(0, 0, 90, 90), Of(Image(icon, Look.AccentDark, raycast: false)))));
 
     private static JsonObject Prompt(string name, string title, string stay, string stayMethod, string leave, string leaveMethod) =>
         Panel(name, 860, 700, Of(

@@ -25,7 +25,9 @@ internal static class Look
     public const string Grey = "#bbc0c5";
 
     // Small print on the white cards: light enough to step back, dark enough to read (over 4.5:1 on white).
-    public const string Muted = "#6b6e80";
+    // Secondary text: 4.5:1 or more on a card, also on a card dimmed as a disabled button.
+    public const string Muted = "#5f6274";
     public const string Green = "#2ec27e";
-    public const string StarIdle = "#d5d8eb";
+    // A level not yet won; reads on the white disc under each star, as the won colour does.
+    public const string StarIdle = "#5f6274";
 }

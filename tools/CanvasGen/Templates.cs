@@ -6,8 +6,9 @@ namespace Vornick.CanvasGen;
 // The small templates the canvas makes at run time: a progress star and the two confetti showers.
 internal static class Templates
 {
-    public static JsonObject ProgressStar() => Node("star", At(0, 0, 110, 110), Of(Animator(["progress_star"])), Of(
-        Node("image", Fill(), Of(Image("star_full", Look.StarIdle, raycast: false)))));
+    // The star sits on a white disc, so both its colours read over the sea and the land alike.
+    public static JsonObject ProgressStar() => Node("star", At(0, 0, 110, 110), Of(Image("circle", Look.Card, raycast: false), Animator(["progress_star"])), Of(
+        Node("image", At(0, 0, 84, 84), Of(Image("star_full", Look.StarIdle, raycast: false)))));
 
     // A shower of confetti on its own canvas above the final panel, falling from one side, with a coin burst.
     public static JsonObject Confetti(string name, double side)

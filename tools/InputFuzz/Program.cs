@@ -32,6 +32,19 @@ if (chosen.Count == 0)
     return 2;
 }
 
+if (seed is not null)
+{
+    try
+    {
+        _ = PCG.Parse(seed);
+    }
+    catch (CsCheckException e)
+    {
+        Console.Error.WriteLine("error: --seed: " + e.Message);
+        return 2;
+    }
+}
+
 var status = 0;
 foreach (var reader in chosen)
 {

@@ -2,12 +2,16 @@ using SkiaSharp;
 
 namespace Vornick.SpriteGen;
 
-// The owner marks drawn beside a garrison number when the owner-marks setting is on: one shape per side, white
-// with a dark rim, so the sides can be told apart without their colours. The neutral side has none.
+// The owner marks drawn beside a garrison number when the owner-marks setting is on: one shape per side, dark
+// with a thin white rim, so the sides can be told apart without their colours and the shape reads on the pale
+// territories as the numbers do. The neutral side has none.
 internal static class OwnerMarks
 {
     private const int Size = 64;
     private const float C = Size / 2f;
+
+    // Darker than the outline ink, so a mark, rim and all, keeps 4.5:1 on the palest territory.
+    private static readonly SKColor MarkFill = new(22, 24, 40);
 
     public static IEnumerable<SpriteJob> Jobs()
     {
@@ -24,8 +28,8 @@ internal static class OwnerMarks
     {
         using (shape)
         {
-            Ink.Line(c, shape, Ink.Outline, 9f);
-            Ink.Draw(c, shape, SKColors.White);
+            Ink.Line(c, shape, SKColors.White, 3f);
+            Ink.Draw(c, shape, MarkFill);
         }
     });
 
