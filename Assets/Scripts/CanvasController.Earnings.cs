@@ -25,6 +25,11 @@ public partial class CanvasController
     [NonSerialized]
     private bool earningsCollected;
 
+    // The multiplier the cursor stood on when the player asked for the video. The cursor sweeps on behind the
+    // video, and paying its zone at the end paid another multiplier than the one chosen.
+    [NonSerialized]
+    private int chosenMultiplier;
+
     public GameObject? EarningPanel => timeAwayText != null ? timeAwayText.transform.parent?.parent?.gameObject : null;
 
     public void SetCheckCollectButtonColor() => checkCollectColor = true;
@@ -48,6 +53,7 @@ public partial class CanvasController
             return;
         }
 
+        chosenMultiplier = CursorController.multiplyIndex;
         LevelController.multiplyMoney = true;
         checkCollectColor = false;
         AudioPlayer.Instance?.StopBackground();
@@ -56,7 +62,16 @@ public partial class CanvasController
         rewardedOfflineX = true;
     }
 
-    public void MultiplyEarningMoney() => StartEarningPanelAnimation(SaturatingMultiply(earningSum, CursorController.multiplyIndex));
+    public void MultiplyEarningMoney()
+    {
+        // The reward reports the multiplier it pays.
+        if (chosenMultiplier > 0)
+        {
+            CursorController.multiplyIndex = chosenMultiplier;
+        }
+
+        StartEarningPanelAnimation(SaturatingMultiply(earningSum, CursorController.multiplyIndex));
+    }
 
     public void StartEarningPanelAnimation(int sum)
     {

@@ -120,9 +120,11 @@ public partial class LevelController
     }
 
     // Leaving a battle for the menu ends it as a win or a loss does for the computer sides: left running, they went
-    // on giving orders on the menu's map, which the next start then carried out at once.
+    // on giving orders on the menu's map, which the next start then carried out at once. Left while the camera
+    // was still framing the level, the battle must not begin under the menu when the camera arrives.
     public void BackToMainMenu()
     {
+        CameraController.AnimationCompleted -= AnimationCompleted;
         CameraController.MoveToDefault(1f);
         AiController.Stop();
     }

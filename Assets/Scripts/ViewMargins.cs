@@ -19,7 +19,7 @@ public readonly record struct ViewMargins(float Left, float Right, float Top, fl
         new(a.Left + b.Left, a.Right + b.Right, a.Top + b.Top, a.Bottom + b.Bottom);
 
     /// <summary>The margins held by the active direct children of each group, with the gap added on every side.</summary>
-    public static ViewMargins HeldBy(params GameObject?[] groups)
+    public static ViewMargins HeldBy(params ReadOnlySpan<GameObject?> groups)
     {
         float w = Screen.width, h = Screen.height;
         if (w <= 0f || h <= 0f)

@@ -50,7 +50,22 @@ internal static class ObjectCloner
     {
         var world = World.Require();
         var scratch = CloneScratch.Take();
-        var root = CloneTree(source, scratch);
+        GameObject root;
+        if (world.Pool.TryTake(source, world.Clock.FrameCount, out var kept))
+        {
+            root = kept;
+            ResetTree(source, root, scratch);
+        }
+        else
+        {
+            root = CloneTree(source, scratch);
+        }
+
+        if (world.Pool.CanKeep(source))
+        {
+            root.PoolSource = source;
+        }
+
         root.name = CloneName(source.name);
 
         var pairs = scratch.Pairs;
@@ -137,6 +152,40 @@ internal static class ObjectCloner
         }
 
         return go;
+    }
+
+    // A kept copy of the same source, put back into the state CloneTree gives a new one, pair for pair.
+    private static void ResetTree(GameObject source, GameObject go, CloneScratch scratch)
+    {
+        go.ResetForReuse(source);
+        scratch.Map(source, go);
+        var st = source.transform;
+        var t = go.transform;
+        ObjectPool.ResetComponent(t);
+        t.localPosition = st.localPosition;
+        t.localRotation = st.localRotation;
+        t.localScale = st.localScale;
+        scratch.Map(st, t);
+        scratch.Pairs.Add((st, t));
+
+        for (var i = 1; i < source.ComponentCount; i++)
+        {
+            var c = source.ComponentAt(i);
+            var copy = go.ComponentAt(i);
+            ObjectPool.ResetComponent(copy);
+            if (c is Behaviour b)
+            {
+                ((Behaviour)copy).SetEnabledSilently(b.enabled);
+            }
+
+            scratch.Map(c, copy);
+            scratch.Pairs.Add((c, copy));
+        }
+
+        for (var i = 0; i < st.childCount; i++)
+        {
+            ResetTree(st.GetChild(i).gameObject, t.GetChild(i).gameObject, scratch);
+        }
     }
 
     private static string CloneName(string name)

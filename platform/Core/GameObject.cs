@@ -80,6 +80,22 @@ public sealed class GameObject : EngineObject
     /// <summary>Set when the object's destruction has begun: it is switched off and gets no further wake or enable.</summary>
     internal bool Dying { get; set; }
 
+    // The resource template this object is a copy of, while the world's pool may keep it after its destruction.
+    internal GameObject? PoolSource { get; set; }
+
+    // A kept copy handed out again: the object's own state as a new copy of the source has it.
+    internal void ResetForReuse(GameObject source)
+    {
+        name = source.name;
+        tag = source.tag;
+        physicsLayer = source.physicsLayer;
+        IsDestroyed = false;
+        DestroyQueued = false;
+        Dying = false;
+        World = null;
+        SetActiveSilently(source.activeSelf);
+    }
+
     public static GameObject? Find(string name) => World.Require().FindActiveObject(name);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Require().FindWithTag(tag).ToArray();

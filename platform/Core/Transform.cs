@@ -327,6 +327,22 @@ public class Transform : Component
         TreeChanged();
     }
 
+    // A kept copy handed out again: the values a new transform has; its place in its tree stays.
+    internal void ResetForReuse()
+    {
+        localPositionValue = default;
+        localRotationValue = Quaternion.identity;
+        localScaleValue = Vector3.one;
+        worldPosition = default;
+        worldRotation = default;
+        worldScale = default;
+        stale = WorldValues.All;
+        IsDestroyed = false;
+        DestroyQueued = false;
+        Live = false;
+        TreeChanged();
+    }
+
     /// <summary>Marks this transform's tree as changed in shape (see <see cref="hierarchyVersion"/>).</summary>
     internal void TreeChanged() => root.treeStamp = ++treeChanges;
 

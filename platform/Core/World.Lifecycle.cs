@@ -338,6 +338,12 @@ public sealed partial class World
             }
         }
 
+        // Copies the pool keeps must not be destroyed again by a delayed destroy asked for in their old life.
+        if (Pool.Collect(tree, Clock.FrameCount) && delayedDestroy.Count > 0)
+        {
+            delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
+        }
+
         GiveBack(tree);
     }
 

@@ -57,6 +57,25 @@ public sealed partial class World
 
     internal Timers Timers { get; }
 
+    internal ObjectPool Pool { get; } = new();
+
+    /// <summary>
+    /// Keep destroyed copies of resource templates and hand them out again (on by default). Switched off, every
+    /// instantiation makes a new object; a run gives the same results either way.
+    /// </summary>
+    public bool PoolingEnabled
+    {
+        get => Pool.Enabled;
+        set
+        {
+            Pool.Enabled = value;
+            if (!value)
+            {
+                Pool.Clear();
+            }
+        }
+    }
+
     internal ComponentRegistry Registry { get; }
 
     internal ObjectList Objects => objects;
@@ -80,7 +99,13 @@ public sealed partial class World
             }
         }
 
-        var created = new T();
+        return AddSystem(new T());
+    }
+
+    // Apart from GetSystem, whose every call would otherwise make the closure of this search.
+    private T AddSystem<T>(T created)
+        where T : EngineSystem
+    {
         created.World = this;
         var at = systems.FindIndex(s => s.Stage > created.Stage);
         systems.Insert(at < 0 ? systems.Count : at, created);
@@ -227,6 +252,7 @@ public sealed partial class World
 
         pendingDestroy.Clear();
         delayedDestroy.Clear();
+        Pool.Clear();
         if (ReferenceEquals(Current, this))
         {
             Current = null;

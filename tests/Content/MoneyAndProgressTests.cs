@@ -133,6 +133,26 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal(0, ads.Shows);
     }
 
+    // The cursor sweeps on behind the video; the reward pays, and reports, the zone it stood on at the press.
+    [Fact]
+    public void The_multiplied_earnings_pay_the_multiplier_chosen_at_the_press()
+    {
+        var ads = new ScriptedAds { Ready = true };
+        var game = Launch(() => PlayerPrefs.SetString(OfflineTime.OfflineEarningsKey, TimeStamp.Write(Clock.UtcNow.AddHours(-3))), ads);
+        var earnings = game.earningSum;
+        host!.RunSeconds(1f);
+        Tap("earningPanel/window/collectX");
+        var chosen = CursorController.multiplyIndex;
+        Assert.True(host.RunUntil(() => CursorController.multiplyIndex != chosen, 600), "the cursor stood still");
+
+        ads.Displayed();
+        ads.Rewarded();
+        ads.Hidden();
+        Assert.Equal(earnings * chosen, game.sumCount);
+        var report = ((RecordingEventLog)Vornick.Platform.Services.EventLog).Calls.Single(c => c.Name == "MULTIPLY_OFFLINE_EARNINGS");
+        Assert.Equal(chosen, report.Values!["x"]);
+    }
+
     // With money on screen the back key neither quits nor opens anything; with none it asks before quitting.
     [Theory]
     [InlineData("final")]
@@ -371,6 +391,27 @@ public sealed class MoneyAndProgressTests : IDisposable
         StartPlay(game);
         Assert.Null(mine.Target);
         Assert.Equal(Balance.PlayerStartingUnits(0), mine.UnitCount);
+    }
+
+    // Leaving for the menu from the pause panel before the camera has framed the level, early or late in the start
+    // sequence: no battle begins under the menu.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(70)]
+    public void Leaving_during_the_start_sequence_starts_no_battle(int framesAfterTheButtonsShow)
+    {
+        var game = Launch();
+        game.tapToStartButton!.Press();
+        Assert.True(host!.RunUntil(() => game.pauseButton!.activeInHierarchy, 600));
+        host.RunFrames(framesAfterTheButtonsShow);
+        Assert.False(LevelController.GameInProgress, "play had already begun");
+        Tap("game/pauseButton");
+        Assert.True(LevelController.GameInPause);
+        Tap("pausePanel/window/leave");
+        host.RunSeconds(4f);
+        Assert.False(LevelController.GameInProgress, "a battle runs under the menu");
+        Assert.Empty(AiController.Enemies);
+        Assert.True(game.startButton!.activeInHierarchy);
     }
 
     private void StartPlay(CanvasController game)

@@ -10,6 +10,7 @@ public sealed class Recorder : MonoBehaviour
 
     public string label = "r";
 
+
     protected internal override void Awake() => Log.Add(label + ":Awake");
 
     protected internal override void OnEnable() => Log.Add(label + ":OnEnable");
@@ -181,4 +182,71 @@ public sealed class LifecycleTests : IDisposable
         host.LoadScene(0);
         Assert.NotSame(woken, EngineObject.FindObjectOfType<Recorder>());
     }
+
+    // A destroyed copy of a resource template is kept and handed out again two frames later: the next copy is the
+    // same object, put back as new (data from the template, its own state as its constructor leaves it), and gets
+    // every callback a new copy gets, in the same order.
+    [Fact]
+    public void A_kept_copy_comes_back_as_a_new_one_with_every_callback()
+    {
+        assets.Scene("""{ "name": "t", "objects": [] }""")
+            .Resource("Prefabs/counted.json", """{ "name": "counted", "components": [ { "type": "Counted", "fields": { "label": "c" } } ] }""");
+        using var host = assets.Host();
+        host.LoadScene(0);
+        Counted.Log.Clear();
+        var template = Resources.Load<GameObject>("Prefabs/counted")!;
+
+        var first = EngineObject.Instantiate(template).GetComponent<Counted>()!;
+        host.RunFrame();
+        first.label = "changed";
+        first.Touch();
+        EngineObject.Destroy(first.gameObject);
+        host.RunFrames(3);
+        var firstLife = Counted.Log.ToArray();
+        Counted.Log.Clear();
+
+        var second = EngineObject.Instantiate(template).GetComponent<Counted>()!;
+        host.RunFrame();
+        EngineObject.Destroy(second.gameObject);
+        host.RunFrames(3);
+
+        Assert.Same(first, second);
+        Assert.Equal(["Awake c 0", "OnEnable", "Start", "Update", "touched 1", "Update", "OnDisable", "OnDestroy"], firstLife);
+        Assert.Equal(firstLife.Where(e => !e.StartsWith("touched", StringComparison.Ordinal)), Counted.Log);
+        Assert.Equal("c", second.label);
+        Assert.Equal(0, second.Touches);
+
+        // A copy that gained a component no longer has the template's shape and is not kept.
+        var third = EngineObject.Instantiate(template);
+        Assert.Same(second.gameObject, third);
+        third.AddComponent<Recorder>();
+        EngineObject.Destroy(third);
+        host.RunFrames(3);
+        Assert.NotSame(third, EngineObject.Instantiate(template));
+    }
+}
+
+public sealed class Counted : MonoBehaviour
+{
+    public static readonly List<string> Log = new();
+
+    public string label = "r";
+
+    private int touches;
+
+    public int Touches => touches;
+
+    public void Touch() => Log.Add("touched " + ++touches);
+
+    protected internal override void Awake() => Log.Add($"Awake {label} {touches}");
+
+    protected internal override void OnEnable() => Log.Add("OnEnable");
+
+    protected internal override void Start() => Log.Add("Start");
+
+    protected internal override void Update() => Log.Add("Update");
+
+    protected internal override void OnDisable() => Log.Add("OnDisable");
+
+    protected internal override void OnDestroy() => Log.Add("OnDestroy");
 }

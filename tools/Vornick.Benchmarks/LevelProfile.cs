@@ -14,8 +14,8 @@ namespace Vornick.Benchmarks;
 internal static class LevelProfile
 {
     public const int DefaultLevel = 43;
-    private const int Window = 1000;
-    private const int Lead = 300;
+    private static readonly int Window = int.TryParse(Environment.GetEnvironmentVariable("VORNICK_PROFILE_FRAMES"), out var n) ? n : 1000;
+    private static readonly int Lead = int.TryParse(Environment.GetEnvironmentVariable("VORNICK_PROFILE_LEAD"), out var lead) ? lead : 300;
 
     public static void Run(int level)
     {
@@ -33,6 +33,7 @@ internal static class LevelProfile
             GameAssemblies = [typeof(LevelController).Assembly],
             Seed = 19,
         });
+        host.World.PoolingEnabled = Environment.GetEnvironmentVariable("VORNICK_NO_POOL") is null;
         host.LoadScene(LevelController.CurrentSceneNumber);
         host.RunFrame();
         CanvasController.instance!.tapToStartButton!.Press();
@@ -42,6 +43,7 @@ internal static class LevelProfile
         }
 
         host.RunFrames(Lead);
+        using var sampler = Environment.GetEnvironmentVariable("VORNICK_ALLOCATIONS") is null ? null : new AllocationSampler();
         var bytes = new long[Window];
         var ticks = new long[Window];
         for (var i = 0; i < Window && LevelController.GameInProgress; i++)
@@ -51,6 +53,12 @@ internal static class LevelProfile
             host.RunFrame();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+
+        sampler?.Print();
+        if (Environment.GetEnvironmentVariable("VORNICK_PROFILE_BYTES") is not null)
+        {
+            Console.WriteLine(string.Join(' ', bytes.Take(40)));
         }
 
         var allocating = 0;

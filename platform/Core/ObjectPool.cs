@@ -1,0 +1,229 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Vornick.Platform;
+
+/// <summary>
+/// Copies of resource templates, kept after their destruction and handed out again by the next instantiation of
+/// the same template, so that a battle that launches and destroys thousands of units makes no garbage. A copy
+/// taken again is first put back into the state of a new one: every field of every component as its type's
+/// constructor leaves it, the transform as new, then the template's data copied in as for any copy, and its
+/// callbacks (wake, enable, start, frame, disable, destroy) run as on a new object. A copy is kept only when its
+/// tree still has the template's shape (no component or child added or removed), only for templates whose
+/// components hold nothing but values and references (no collections of their own), and only after two frames,
+/// so that the contact pass has sent its exits about the old copy and every per-frame list has let go of it.
+/// </summary>
+internal sealed class ObjectPool
+{
+    // A copy waits this many frames after its destruction before it is handed out again.
+    private const int QuietFrames = 2;
+
+    private static readonly ConcurrentDictionary<Type, Resetter?> Resetters = new();
+
+    private readonly Dictionary<GameObject, Queue<(GameObject Copy, int Frame)>> kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, bool> poolable = new(ReferenceEqualityComparer.Instance);
+
+    private delegate void Resetter(Component target);
+
+    public bool Enabled { get; set; } = true;
+
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var q in kept.Values)
+            {
+                n += q.Count;
+            }
+
+            return n;
+        }
+    }
+
+    public void Clear() => kept.Clear();
+
+    /// <summary>Whether copies of this source can be kept: a resource template (no world) of resettable components.</summary>
+    public bool CanKeep(GameObject source)
+    {
+        if (!Enabled || source.World is not null)
+        {
+            return false;
+        }
+
+        if (!poolable.TryGetValue(source, out var can))
+        {
+            poolable[source] = can = Resettable(source);
+        }
+
+        return can;
+    }
+
+    public bool TryTake(GameObject source, int frame, out GameObject copy)
+    {
+        copy = null!;
+        if (!Enabled || !kept.TryGetValue(source, out var queue) || queue.Count == 0 || queue.Peek().Frame + QuietFrames > frame)
+        {
+            return false;
+        }
+
+        copy = queue.Dequeue().Copy;
+        return true;
+    }
+
+    /// <summary>Keeps the copies among a destroyed tree (children first) that still have their template's shape.</summary>
+    public bool Collect(List<GameObject> destroyed, int frame)
+    {
+        var any = false;
+        for (var i = 0; i < destroyed.Count; i++)
+        {
+            var go = destroyed[i];
+            if (go.PoolSource is not { } source)
+            {
+                continue;
+            }
+
+            go.PoolSource = null;
+            if (go.transform.parent is not null)
+            {
+                go.transform.SetParentSilently(null);
+            }
+
+            if (!Enabled || !SameShape(go, source))
+            {
+                continue;
+            }
+
+            if (!kept.TryGetValue(source, out var queue))
+            {
+                kept[source] = queue = new Queue<(GameObject, int)>();
+            }
+
+            queue.Enqueue((go, frame));
+            any = true;
+        }
+
+        return any;
+    }
+
+    /// <summary>Puts every component of a kept copy back into the state its constructor gives a new one.</summary>
+    public static void ResetComponent(Component c)
+    {
+        if (c is Transform t)
+        {
+            t.ResetForReuse();
+        }
+        else
+        {
+            Resetters.GetOrAdd(c.GetType(), static type => Build(type))!(c);
+        }
+    }
+
+    private static bool Resettable(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            var type = go.ComponentAt(i).GetType();
+            if (i == 0 ? type != typeof(Transform) : Resetters.GetOrAdd(type, static t => Build(t)) is null)
+            {
+                return false;
+            }
+        }
+
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (!Resettable(t.GetChild(i).gameObject))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool SameShape(GameObject copy, GameObject source)
+    {
+        if (copy.ComponentCount != source.ComponentCount || copy.transform.childCount != source.transform.childCount)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < copy.ComponentCount; i++)
+        {
+            if (copy.ComponentAt(i).GetType() != source.ComponentAt(i).GetType())
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < copy.transform.childCount; i++)
+        {
+            var child = copy.transform.GetChild(i).gameObject;
+            if (!child.IsDestroyed || child.PoolSource is not null || !SameShape(child, source.transform.GetChild(i).gameObject))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Copies every field a new instance of the type has (up to the engine object, but not the owner link) from a
+    // new instance into the kept one. A type whose new instance holds an object of its own (a list, a buffer) cannot
+    // be reset this way, and its templates are not kept.
+    private static Resetter? Build(Type type)
+    {
+        if (type.IsAbstract || typeof(Transform).IsAssignableFrom(type))
+        {
+            return null;
+        }
+
+        Component fresh;
+        try
+        {
+            fresh = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
+        {
+            return null;
+        }
+
+        var owner = typeof(Component).GetField("owner", BindingFlags.Instance | BindingFlags.NonPublic);
+        var target = Expression.Parameter(typeof(Component), "target");
+        var body = new List<Expression>();
+        for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f == owner)
+                {
+                    continue;
+                }
+
+                var value = f.GetValue(fresh);
+                if (value is not null && !f.FieldType.IsValueType && value is not string)
+                {
+                    return null;
+                }
+
+                if (f.IsInitOnly)
+                {
+                    // A read-only value stays as the constructor left it for the object's whole life.
+                    continue;
+                }
+
+                var typed = Expression.Convert(target, k);
+                body.Add(Expression.Assign(Expression.Field(typed, f), Expression.Constant(value, f.FieldType)));
+            }
+        }
+
+        if (body.Count == 0)
+        {
+            body.Add(Expression.Empty());
+        }
+
+        return Expression.Lambda<Resetter>(Expression.Block(body), target).Compile();
+    }
+}
