@@ -27,11 +27,19 @@ internal sealed class ServiceOptions
             return ServiceSettings.TryParseEndpoint(text, out _, out _);
         });
 
+    public Option<string?> WebPage { get; } = CommandLineRun.Value<string?>(
+        ServiceSettings.WebPageOption, "URL", $"the game's web page, opened for the rate-us store link (default {SystemUrlOpener.DefaultWebPage}, or {ServiceSettings.WebPageVariable})", "--web-page needs an https address", (string text, out string? value) =>
+        {
+            value = text;
+            return SystemUrlOpener.IsWebPage(text);
+        });
+
     public void AddTo(Command command)
     {
         command.Options.Add(ServerUrl);
         command.Options.Add(Ads);
         command.Options.Add(ConnectivityHost);
+        command.Options.Add(WebPage);
     }
 
     // The command line wins over the environment, which the settings have already read.
@@ -51,5 +59,12 @@ internal sealed class ServiceOptions
         {
             ServiceSettings.ConnectivityHost = host;
         }
+
+        if (result.GetValue(WebPage) is { } page)
+        {
+            ServiceSettings.WebPage = page;
+        }
+
+        SystemUrlOpener.WebPage = ServiceSettings.WebPage;
     }
 }

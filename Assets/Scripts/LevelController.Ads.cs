@@ -7,6 +7,8 @@ namespace Vornick.Game;
 // are process-wide: the controller that subscribes them at start-up ends with the first scene.
 public partial class LevelController
 {
+    public const string AdCardTemplate = "Prefabs/houseAdCard";
+
     public const string RewardedAdType = "rewarded";
     public const string PlacementUpgrade = "get_upgrade";
     public const string PlacementOfflineX = "get_offline_x";

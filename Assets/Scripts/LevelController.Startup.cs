@@ -66,6 +66,8 @@ public partial class LevelController
             PlayerPrefs.Save();
         }
 
+        // The desktop's house videos show our own card, in the look of the canvas.
+        HouseAdCard.TemplatePath = AdCardTemplate;
         Services.Ads.SdkInitialized += OnAdSdkInitialized;
         Services.Ads.SetSdkKey(ServiceSettings.AdSdkKey);
         Services.Ads.InitializeSdk();

@@ -15,6 +15,8 @@ public static class ServiceSettings
     public const string ConnectivityHostVariable = "VORNICK_CONNECTIVITY_HOST";
     public const string AdFillOption = "--ads";
     public const string ConnectivityHostOption = "--connectivity-host";
+    public const string WebPageVariable = "VORNICK_WEB_PAGE";
+    public const string WebPageOption = "--web-page";
 
     // 32 hexadecimal characters when set.
     public static string EventLogApiKey { get; set; } = Read(EventLogApiKeyVariable);
@@ -26,6 +28,10 @@ public static class ServiceSettings
     public static string AdUnitIdentifier { get; set; } = Read(AdUnitIdentifierVariable);
 
     public static AdFill AdFill { get; set; } = TryParseFill(Read(AdFillVariable), out var fill) ? fill : AdFill.Always;
+
+    // Where a store link opens on a desktop, an https address ("{id}" becomes the application's identifier); a
+    // variable that is not one keeps the default.
+    public static string WebPage { get; set; } = SystemUrlOpener.IsWebPage(Read(WebPageVariable)) ? Read(WebPageVariable) : SystemUrlOpener.DefaultWebPage;
 
     // Empty: the host and port of the configuration server.
     public static string ConnectivityHost { get; set; } = Read(ConnectivityHostVariable);

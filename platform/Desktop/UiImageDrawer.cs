@@ -13,6 +13,7 @@ internal sealed class UiImageDrawer
 {
     private readonly QuadBatch batch;
     private readonly TextureCache textures;
+    private readonly Vector2[] fan = new Vector2[7];
 
     public UiImageDrawer(QuadBatch batch, TextureCache textures)
     {
@@ -31,6 +32,10 @@ internal sealed class UiImageDrawer
         else if (image.type == ImageType.Sliced && HasBorder(sprite.border))
         {
             Sliced(textures.Get(sprite.texture), sprite, space, rect, color);
+        }
+        else if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            Radial(textures.Get(sprite.texture), image, space, rect, color);
         }
         else
         {
@@ -59,6 +64,25 @@ internal sealed class UiImageDrawer
     }
 
     // Border pixels are canvas units, whatever the sprite's pixels per unit.
+    // The wedge as triangles around the centre, each point showing the sprite's texel under it.
+    private void Radial(XnaTexture texture, Image image, in UiSpace space, Rect r, XnaColor color)
+    {
+        var n = image.GetRadialFan(fan);
+        for (var i = 1; i + 1 < n; i++)
+        {
+            var v = batch.Reserve(texture, 3, 3, out var ix, out var b);
+            v[0] = Corner(space, r, fan[0], color);
+            v[1] = Corner(space, r, fan[i], color);
+            v[2] = Corner(space, r, fan[i + 1], color);
+            ix[0] = (short)b;
+            ix[1] = (short)(b + 1);
+            ix[2] = (short)(b + 2);
+        }
+    }
+
+    private static VertexPositionColorTexture Corner(in UiSpace space, Rect r, Vector2 p, XnaColor color) =>
+        new(space.Map3(p.x, p.y), color, new XVec2((p.x - r.xMin) / r.width, 1f - ((p.y - r.yMin) / r.height)));
+
     private void Sliced(XnaTexture texture, Sprite sprite, in UiSpace space, Rect r, XnaColor color)
     {
         var border = sprite.border;

@@ -24,4 +24,7 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => State.WasReleased(key);
 
     public static bool anyKeyDown => State.PointerPressedThisFrame;
+
+    /// <summary>Whether any key or the pointer is held this frame.</summary>
+    public static bool anyKey => State.PointerDown || State.AnyKeyHeld;
 }

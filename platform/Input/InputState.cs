@@ -59,6 +59,8 @@ public sealed class InputState
 
     public bool IsHeld(KeyCode key) => held.Contains(key);
 
+    public bool AnyKeyHeld => held.Count > 0;
+
     /// <summary>Adds the keys held now to <paramref name="into"/>, in no particular order.</summary>
     public void CopyHeldKeys(List<KeyCode> into)
     {

@@ -4,9 +4,12 @@ namespace Vornick.Platform;
 
 /// <summary>
 /// The full-screen card of <see cref="HouseAdService"/>: a dark backdrop, a title, a video panel with the countdown
-/// and a close button, drawn above every canvas of the game. It reads the pointer itself rather than through the
-/// game's event system, which the game switches off while a video plays. Its frame callback drives the service on
-/// unscaled time and holds the countdown while the app is paused.
+/// and a close button, drawn above every canvas of the game. A game that ships its own card in its look names the
+/// template in <see cref="TemplatePath"/> (parts found by name: "window/video", "window/close", "window/caption",
+/// and a countdown ring "window/ring/fill" with "seconds" and "done" beside it); without one a plain card is built.
+/// It reads the pointer itself rather than through the game's event system, which the game switches off while a
+/// video plays. Its frame callback drives the service on unscaled time and holds the countdown while the app is
+/// paused.
 /// </summary>
 public sealed class HouseAdCard : MonoBehaviour
 {
@@ -21,8 +24,20 @@ public sealed class HouseAdCard : MonoBehaviour
     private RectTransform video = null!;
     private RectTransform close = null!;
     private Text countdown = null!;
+    private Image? ring;
+    private Text? seconds;
+    private GameObject? done;
     private int shownSeconds = -1;
     private bool paused;
+
+    /// <summary>
+    /// The resource path of the game's card template, read when a card is made; null or a missing template gives
+    /// the plain card. Process-wide, like the other host hooks.
+    /// </summary>
+    public static string? TemplatePath { get; set; }
+
+    /// <summary>The share of the countdown left on the ring (1 when the video starts); 1 without a ring.</summary>
+    public float RingLeft => ring?.fillAmount ?? 1f;
 
     public Rect VideoScreenRect => video.GetScreenRect();
 
@@ -42,26 +57,52 @@ public sealed class HouseAdCard : MonoBehaviour
         return card;
     }
 
-    internal void Show(float seconds)
+    internal void Show(float secondsLeft)
     {
         shownSeconds = -1;
-        ShowCountdown(seconds);
+        done?.SetActive(false);
+        seconds?.gameObject.SetActive(true);
+        ShowCountdown(secondsLeft);
         close.gameObject.SetActive(true);
         root.SetActive(true);
     }
 
-    // PERF: the label changes once a second, so the text is only rebuilt when the whole seconds change.
-    internal void ShowCountdown(float seconds)
+    // PERF: the labels change once a second, so their texts are only rebuilt when the whole seconds change; the
+    // ring moves every frame.
+    internal void ShowCountdown(float secondsLeft)
     {
-        var whole = (int)MathF.Ceiling(seconds);
+        if (ring is not null)
+        {
+            ring.fillAmount = secondsLeft / HouseAdService.VideoSeconds;
+        }
+
+        var whole = (int)MathF.Ceiling(secondsLeft);
         if (whole != shownSeconds)
         {
             shownSeconds = whole;
-            countdown.text = "Reward in " + whole.ToString(CultureInfo.InvariantCulture) + " s";
+            var digits = whole.ToString(CultureInfo.InvariantCulture);
+            countdown.text = "Reward in " + digits + " s";
+            if (seconds is not null)
+            {
+                seconds.text = digits;
+            }
         }
     }
 
-    internal void ShowFinished() => countdown.text = "Reward earned";
+    internal void ShowFinished()
+    {
+        countdown.text = "Reward earned";
+        if (ring is not null)
+        {
+            ring.fillAmount = 0f;
+        }
+
+        if (done is not null)
+        {
+            seconds?.gameObject.SetActive(false);
+            done.SetActive(true);
+        }
+    }
 
     internal void Hide() => root.SetActive(false);
 
@@ -115,6 +156,58 @@ public sealed class HouseAdCard : MonoBehaviour
     }
 
     private void Build()
+    {
+        if (TemplatePath is { } path && LoadTemplate(path) is { } template && BuildFrom(template))
+        {
+            return;
+        }
+
+        BuildPlain();
+    }
+
+    // A template that does not load (its assets missing from a stripped-down content folder) leaves the plain card:
+    // a video must still play and pay. The content checks hold the shipped template to its references.
+    private static GameObject? LoadTemplate(string path)
+    {
+        try
+        {
+            return Resources.Load<GameObject>(path);
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
+    }
+
+    // The game's own card; false (and nothing left behind) when a part the service works is missing.
+    private bool BuildFrom(GameObject template)
+    {
+        var made = Instantiate(template, transform);
+        var t = made.transform;
+        if (t.Find("window/video") is not RectTransform v || t.Find("window/close") is not RectTransform c
+            || t.Find("window/caption")?.GetComponent<Text>() is not { } caption)
+        {
+            Destroy(made);
+            return false;
+        }
+
+        root = made;
+        if (root.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.sortingOrder = SortingOrder;
+        }
+
+        video = v;
+        close = c;
+        countdown = caption;
+        ring = t.Find("window/ring/fill")?.GetComponent<Image>();
+        seconds = t.Find("window/ring/seconds")?.GetComponent<Text>();
+        done = t.Find("window/ring/done")?.gameObject;
+        root.SetActive(false);
+        return true;
+    }
+
+    private void BuildPlain()
     {
         root = new GameObject("house ad card") { layer = 5 };
         var rt = root.AddComponent<RectTransform>();

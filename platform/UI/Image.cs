@@ -54,7 +54,7 @@ public sealed class Image : Graphic
             }
         }
 
-        if (type != ImageType.Filled)
+        if (type != ImageType.Filled || fillMethod == FillMethod.Radial360)
         {
             return r;
         }
@@ -69,10 +69,52 @@ public sealed class Image : Graphic
         return new Rect(r.x, fillOrigin == 1 ? r.yMax - hh : r.y, r.width, hh);
     }
 
+    /// <summary>
+    /// For a radial fill, the filled wedge as a fan in the element's own space: the rectangle's centre, then the
+    /// points along its edge clockwise from the top middle to the fill's angle (at most 7 points, so
+    /// <paramref name="into"/> needs room for 7). Returns the number written: 0 for an empty fill.
+    /// </summary>
+    public int GetRadialFan(Vector2[] into)
+    {
+        var r = GetDrawRect();
+        if (fill <= 0f || r.width <= 0f || r.height <= 0f)
+        {
+            return 0;
+        }
+
+        var centre = r.center;
+        var hw = r.width / 2f;
+        var hh = r.height / 2f;
+        var end = fill * 2f * MathF.PI;
+        var corner = MathF.Atan2(hw, hh);
+        var n = 0;
+        into[n++] = centre;
+        into[n++] = Edge(0f);
+        foreach (var a in (ReadOnlySpan<float>)[corner, MathF.PI - corner, MathF.PI + corner, (2f * MathF.PI) - corner])
+        {
+            if (a < end)
+            {
+                into[n++] = Edge(a);
+            }
+        }
+
+        into[n++] = Edge(end);
+        return n;
+
+        // The point of the edge seen from the centre at an angle clockwise from straight up.
+        Vector2 Edge(float angle)
+        {
+            var dx = MathF.Sin(angle);
+            var dy = MathF.Cos(angle);
+            var t = MathF.Min(MathF.Abs(dx) < 1e-6f ? float.MaxValue : hw / MathF.Abs(dx), MathF.Abs(dy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(dy));
+            return new Vector2(centre.x + (dx * t), centre.y + (dy * t));
+        }
+    }
+
     /// <summary>The part of the sprite shown, as fractions of its width and height.</summary>
     public Rect GetUvRect()
     {
-        if (type != ImageType.Filled)
+        if (type != ImageType.Filled || fillMethod == FillMethod.Radial360)
         {
             return new Rect(0f, 0f, 1f, 1f);
         }

@@ -5,6 +5,33 @@ namespace Vornick.Tests.MainCanvas;
 
 public class SettingsAndShopTests
 {
+    // Every row of the settings shows a one-colour glyph in the panel's tint, as the sound, music and vibration rows
+    // do; a full-colour picture (an upgrade button's) stands out among them.
+    [Fact]
+    public void Every_settings_row_has_a_one_colour_glyph_icon()
+    {
+        using var f = new CanvasFixture().Start();
+        var window = f.Find("settingsPanel/window").transform;
+        var rows = 0;
+        for (var i = 0; i < window.childCount; i++)
+        {
+            if (window.GetChild(i).Find("icon")?.GetComponent<Image>() is not { sprite: { } sprite })
+            {
+                continue;
+            }
+
+            rows++;
+            var px = sprite.texture.GetPixels();
+            for (var p = 0; p < px.Length; p += 4)
+            {
+                var spread = Math.Max(px[p], Math.Max(px[p + 1], px[p + 2])) - Math.Min(px[p], Math.Min(px[p + 1], px[p + 2]));
+                Assert.False(px[p + 3] > 128 && spread > 40, $"{window.GetChild(i).name}: {sprite.name} is coloured");
+            }
+        }
+
+        Assert.True(rows >= 6, $"{rows} rows with an icon");
+    }
+
     // A stored value that is neither 0 nor 1 loads as off, is stored as 0 and reports nothing.
     [Theory]
     [InlineData(0)]

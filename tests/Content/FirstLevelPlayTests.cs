@@ -66,31 +66,70 @@ public sealed class FirstLevelPlayTests : IDisposable
         Assert.True(host.RunUntil(() => theirs.Owner == OwnerEnum.Player || !LevelController.GameInProgress, 60 * 90), "the enemy base held");
     }
 
-    // The tutorial hand's fingertip travels from the player's base to the enemy's, wherever the map puts them.
+    // The tutorial hand's fingertip travels from the player's base to the enemy's, wherever the map puts them, and
+    // the hand, pointing down from above, leaves the garrison number under each flag in sight.
     [Fact]
-    public void The_tutorial_hand_walks_from_the_players_base_to_the_enemys()
+    public void The_tutorial_hand_walks_from_the_players_base_to_the_enemys_without_hiding_their_numbers()
     {
         CanvasController.instance!.tapToStartButton!.Press();
         Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
         var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
-        var mine = ScreenOf(Array.Find(bases, b => b.Owner == OwnerEnum.Player)!.transform.position);
-        var theirs = ScreenOf(Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!.transform.position);
+        var ends = new[] { Array.Find(bases, b => b.Owner == OwnerEnum.Player)!, Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)! };
         var hand = CanvasController.instance.hand!;
         Assert.True(hand.activeInHierarchy);
 
-        var nearMine = float.MaxValue;
-        var nearTheirs = float.MaxValue;
+        var nearest = new[] { float.MaxValue, float.MaxValue };
         for (var i = 0; i < 120; i++)
         {
             host.RunFrame();
             var r = ((RectTransform)hand.transform).GetScreenRect();
-            var tip = new Vector2(r.center.x - (0.14f * r.width), r.center.y + (0.45f * r.height));
-            nearMine = Math.Min(nearMine, Vector2.Distance(tip, mine));
-            nearTheirs = Math.Min(nearTheirs, Vector2.Distance(tip, theirs));
+            var tip = new Vector2(r.center.x + (0.14f * r.width), r.center.y - (0.45f * r.height));
+            for (var k = 0; k < 2; k++)
+            {
+                var d = Vector2.Distance(tip, ScreenOf(ends[k].transform.position));
+                nearest[k] = Math.Min(nearest[k], d);
+                var number = ((RectTransform)ends[k].unitCountText!.transform).GetScreenRect();
+                Assert.False(d < 12f && r.Overlaps(number), $"the hand {r} covers the number {number}");
+            }
         }
 
-        Assert.InRange(nearMine, 0f, 12f);
-        Assert.InRange(nearTheirs, 0f, 12f);
+        Assert.InRange(nearest[0], 0f, 12f);
+        Assert.InRange(nearest[1], 0f, 12f);
+    }
+
+    // On the gentlest difficulty the computer side waits for the player's first move; the still map then gets a
+    // one-line hint after 5 s without input. Input starts the wait again, the first units sent end it for good, and
+    // where the sides play from the start it never shows.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void A_still_map_that_waits_for_the_player_hints_what_to_do_after_five_seconds(int difficulty, bool waits)
+    {
+        LevelController.difficulty = difficulty;
+        CanvasController.instance!.tapToStartButton!.Press();
+        Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        var hint = CanvasController.instance.transform.Find("game/idleHint")!.gameObject;
+        Assert.Equal(waits, IdleHint.SidesWaitForPlayer());
+
+        host.RunSeconds(4.5f);
+        Assert.False(hint.activeSelf);
+        host.PointerMove(new Vector2(300f, 300f));
+        host.RunSeconds(4.5f);
+        Assert.False(hint.activeSelf);
+        host.RunSeconds(1f);
+        Assert.Equal(waits, hint.activeSelf);
+        Assert.Equal(IdleHint.Text, hint.transform.Find("text")!.GetComponent<Text>()!.text);
+        if (!waits)
+        {
+            return;
+        }
+
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        Array.Find(bases, b => b.Owner == OwnerEnum.Player)!.Attack(Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!);
+        host.RunSeconds(0.5f);
+        Assert.False(IdleHint.SidesWaitForPlayer());
+        host.RunSeconds(6f);
+        Assert.False(hint.activeSelf);
     }
 
     private static Vector2 ScreenOf(Vector3 world)

@@ -77,6 +77,8 @@ public sealed class CommandLineTests
     [InlineData("--ads")]
     [InlineData("--connectivity-host", "no-port")]
     [InlineData("--connectivity-host=host:99999")]
+    [InlineData("--web-page", "http://vornick.game/")]
+    [InlineData("--web-page=market://details?id=x")]
     public void TheProgramPrintsOneErrorLineAndExitsWithTwo(params string[] args)
     {
         var (code, output, err) = AppProcess.Run(args);
@@ -89,7 +91,7 @@ public sealed class CommandLineTests
     // These reach the game's data check (a missing Assets folder: status 1), so every option before it was read.
     [Theory]
     [InlineData("--ads=NEVER", "--server-url=http://127.0.0.1:9", "--connectivity-host", "127.0.0.1:9")]
-    [InlineData("--ads", "flaky", "--server-url", "http://127.0.0.1:9/x.xml", "--frames=1")]
+    [InlineData("--ads", "flaky", "--server-url", "http://127.0.0.1:9/x.xml", "--frames=1", "--web-page", "https://vornick.game/{id}")]
     public void TheServiceOptionsTakeBothForms(params string[] args)
     {
         var (code, _, err) = AppProcess.Run([.. args, "--assets", "/nonexistent/vornick-assets", "--data-dir", Path.Combine(Path.GetTempPath(), "vornick-cli-test")]);
@@ -104,7 +106,7 @@ public sealed class CommandLineTests
         var (code, output, _) = AppProcess.Run(["--help"]);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--frames <N>", "--window <WxH>", "--reset-progress", "--server-url <URL>", "--ads <always|never|flaky>", "--connectivity-host", "--version" })
+        foreach (var option in new[] { "--frames <N>", "--window <WxH>", "--reset-progress", "--server-url <URL>", "--ads <always|never|flaky>", "--connectivity-host", "--web-page <URL>", "--version" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }

@@ -102,7 +102,7 @@ public sealed class KeyboardCanvasTests : IDisposable
     }
 
     [Fact]
-    public void The_mouse_wheel_scrolls_the_flag_list_under_the_pointer_and_stops_at_its_ends()
+    public void The_mouse_wheel_scrolls_the_flag_list_under_the_pointer_and_stops_at_its_ends_below_the_tab_bar()
     {
         LevelController.levelNumber = 1;
         f.Canvas.ShowShop();
@@ -122,6 +122,10 @@ public sealed class KeyboardCanvasTests : IDisposable
         Assert.Equal(start, Top(), 2);
         Wheel(over, -500f);
         Assert.Equal(content.rect.height - view.rect.height, Top(), 2);
+
+        // The bar under the tab sits outside the list's view, so no scrolled flag passes under it.
+        var bar = ((RectTransform)f.Find("shopPanel/window/fighterView/tabMarker").transform).GetScreenRect();
+        Assert.False(bar.Overlaps(view.GetScreenRect()), $"the tab bar {bar} lies over the list {view.GetScreenRect()}");
     }
 
     private void Wheel(Vector2 at, float notches)

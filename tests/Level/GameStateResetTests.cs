@@ -25,6 +25,7 @@ public sealed class GameStateResetTests
         ["ServiceSettings.<AdUnitIdentifier>k__BackingField"] = Deployment,
         ["ServiceSettings.<AdFill>k__BackingField"] = Deployment,
         ["ServiceSettings.<ConnectivityHost>k__BackingField"] = Deployment,
+        ["ServiceSettings.<WebPage>k__BackingField"] = Deployment,
         ["BaseController.NumberTexts"] = Table,
         ["DifficultyChoice.Names"] = Table,
         ["GameSpeed.Picks"] = Table,

@@ -19,6 +19,31 @@ public sealed class UrlOpenerTests
     public void Only_store_and_web_links_without_blanks_are_opened(string url, bool allowed) =>
         Assert.Equal(allowed, SystemUrlOpener.IsAllowed(url));
 
+    // A desktop has no store app: the store page of the game becomes its web page, whatever else a link says.
+    [Theory]
+    [InlineData("market://details?id=com.vornick.game", "https://vornick.game/", "https://vornick.game/")]
+    [InlineData("market://details?id=com.vornick.game&hl=de", "https://vornick.game/rate?app={id}", "https://vornick.game/rate?app=com.vornick.game")]
+    [InlineData("market://details?id=a%20b", "https://vornick.game/{id}", "https://vornick.game/a%2520b")]
+    [InlineData("market://search?q=vornick", "https://vornick.game/", null)]
+    [InlineData("market://details?id=com.vornick.game", "http://vornick.game/", null)]
+    [InlineData("https://example.org/a", "https://vornick.game/", "https://example.org/a")]
+    [InlineData("file:///etc/passwd", "https://vornick.game/", null)]
+    public void A_store_link_opens_the_games_https_web_page(string url, string page, string? opened)
+    {
+        var before = SystemUrlOpener.WebPage;
+        SystemUrlOpener.WebPage = page;
+        try
+        {
+            Assert.Equal(opened, SystemUrlOpener.Resolve(url));
+            var info = SystemUrlOpener.StartInfo(url);
+            Assert.Equal(opened, info is null ? null : OperatingSystem.IsWindows() ? info.FileName : info.ArgumentList.Single());
+        }
+        finally
+        {
+            SystemUrlOpener.WebPage = before;
+        }
+    }
+
     [Fact]
     public void The_link_is_one_argument_of_the_opener_and_no_shell_runs()
     {

@@ -6,15 +6,16 @@ namespace Vornick.CanvasGen;
 // Labels whose texts place letters by hand ("Y<pos=160>O</pos>U W..."). A position tag counts in the label's own
 // units, and those marks were made for a font larger than the size the label is shown at: taken at the shown size,
 // a wide gap opens after the first letter. So each label is written at the smallest size where every mark falls at
-// or behind the letters before it (in our bold face "Y" is 0.638 em wide, "o" 0.558), inside an object scaled down
-// to the size it shows at: the letters then follow on as the face sets them.
+// or behind the letters before it, inside an object scaled down to the size it shows at: the letters then follow
+// on as the face sets them. The widths are the renderer's own at whole pixel sizes, whose rounding narrows small
+// sizes: in our bold face "Y" measures at least 0.5 of the size from 12 px up, "Yo" at least 0.857.
 internal static partial class CanvasLayout
 {
-    // "Y<pos=160>O...": 160 / 0.638 is 250.8; the later marks lie far behind.
-    public const double TitleAuthoredSize = 252;
+    // "Y<pos=160>O...": 160 / 0.5 is 320, and a little room; the later marks lie far behind.
+    public const double TitleAuthoredSize = 330;
 
-    // "Y<pos=75>o<pos=147>u...": 147 / (0.638 + 0.558) is 123, with room for the pair's kerning.
-    public const double TimeAwayAuthoredSize = 130;
+    // "Y<pos=75>o<pos=147>u...": 147 / 0.857 is 171.5, and a little room.
+    public const double TimeAwayAuthoredSize = 180;
 
     // The final panel's title opens from 0.4 of its size; it is scaled down already, so its clip scales by this.
     public static double TitleScale => 130 / TitleAuthoredSize;

@@ -99,7 +99,7 @@ internal static partial class CanvasLayout
     private static JsonObject SettingsPanel()
     {
         string[] names = ["sound", "music", "vibration", "ownerMarks", "gameSpeed"];
-        string[] icons = ["sound_on", "music", "vibration", "check", "upgrade_speed"];
+        string[] icons = ["sound_on", "music", "vibration", "check", "speed"];
         string[] captions = ["SOUND", "MUSIC", "VIBRATION", "OWNER MARKS", "GAME SPEED"];
         var rows = new JsonArray { Title("SETTINGS", -80, width: CardTitleWidth), IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseSettingsPanel") };
         var fields = new JsonObject();

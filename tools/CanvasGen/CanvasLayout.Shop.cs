@@ -52,9 +52,10 @@ internal static partial class CanvasLayout
 
     // The bar under the tab whose content shows. It lives in that content, after everything the code looks up by
     // place, so showing a tab marks it with no code at all; the colour cells walk their siblings, so the bar's
-    // picture sits one level down, where they look for nothing.
+    // picture sits one level down, where they look for nothing. It fills the gap between the tab and the top of the
+    // content (at 450), so scrolled flags pass under the view's edge and never under the bar.
     private static JsonObject TabMarker(int tab) =>
-        Node("tabMarker", At((tab - 1) * 300, 451, 220, 8), Of(Component("LayoutElement", new JsonObject { ["ignoreLayout"] = true })), Of(
+        Node("tabMarker", At((tab - 1) * 300, 455, 220, 8), Of(Component("LayoutElement", new JsonObject { ["ignoreLayout"] = true })), Of(
             Node("bar", Fill(), Of(Component("Image", new JsonObject { ["color"] = Look.Accent, ["raycastTarget"] = false })))));
 
     private static JsonObject FighterView()

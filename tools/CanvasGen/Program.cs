@@ -33,6 +33,7 @@ Write("Prefabs/canvas.json", CanvasLayout.Build());
 Write("Prefabs/progressStar.json", Templates.ProgressStar());
 Write("Prefabs/confetti_left.json", Templates.Confetti("confetti_left", -1));
 Write("Prefabs/confetti_right.json", Templates.Confetti("confetti_right", 1));
+Write(AdCard.Path + ".json", AdCard.Build());
 var clips = Clips.All().Append(Templates.Fall()).ToList();
 foreach (var clip in clips)
 {

@@ -21,6 +21,7 @@ internal static partial class GlyphIcons
         yield return Job("sound_off", SoundOff);
         yield return Job("music", Music);
         yield return Job("vibration", Vibration);
+        yield return Job("speed", Speed);
         yield return Job("report", Report);
         yield return Job("levels", Levels);
     }
@@ -55,6 +56,16 @@ internal static partial class GlyphIcons
         using SKPath sh = Shapes.Stroked(head, W);
         using SKPath ss = Shapes.Stroked(shaft, W);
         return Shapes.Union(sh, ss);
+    }
+
+    // Fast forward, for the battle's speed: two rounded arrowheads, as solid as the pause bars.
+    private static SKPath Speed()
+    {
+        using SKPath first = Shapes.Polygon(P(22, 34), P(22, 94), P(64, 64));
+        using SKPath second = Shapes.Polygon(P(62, 34), P(62, 94), P(104, 64));
+        using SKPath a = Shapes.Rounded(first, 7);
+        using SKPath b = Shapes.Rounded(second, 7);
+        return Shapes.Union(a, b);
     }
 
     private static SKPath Pause()

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Vornick.SpriteGen;
 
-// Coins, the clock of the earnings panel, progress stars and confetti.
+// Coins, the clock of the earnings panel, progress stars, confetti and the video card's countdown ring.
 internal static class RewardSprites
 {
     public static IEnumerable<SpriteJob> Jobs()
@@ -13,6 +13,16 @@ internal static class RewardSprites
         yield return new SpriteJob("ui/star_full.png", 128, StarFull);
         yield return new SpriteJob("ui/star_empty.png", 128, StarEmpty);
         yield return new SpriteJob("ui/confetti.png", 32, Confetti);
+        yield return new SpriteJob("ui/ring.png", 256, Ring);
+    }
+
+    // A plain white band that the game tints: the track and, cut by a radial fill, the time left.
+    private static void Ring(SKCanvas c)
+    {
+        using SKPath disc = Shapes.Circle(128, 128, 124);
+        using SKPath hole = Shapes.Circle(128, 128, 98);
+        using SKPath band = Shapes.Minus(disc, hole);
+        Ink.Draw(c, band, SKColors.White);
     }
 
     // A stopwatch at ten past ten, in the gold of the earnings text.
@@ -68,12 +78,13 @@ internal static class RewardSprites
         Ink.Line(c, inset, new SKColor(255, 255, 255, 230), 7f);
     }
 
+    // A paper strip that fills its picture, so a piece is as wide as its rectangle says.
     private static void Confetti(SKCanvas c)
     {
-        using SKPath piece = Shapes.RoundRect(10, 4, 22, 28, 3);
+        using SKPath piece = Shapes.RoundRect(1, 1, 31, 31, 4);
         Ink.Draw(c, piece, SKColors.White);
         // The lower half a little darker, as if the strip were twisted away from the light.
-        using SKPath lower = Shapes.RoundRect(10, 16, 22, 28, 3);
+        using SKPath lower = Shapes.RoundRect(1, 16, 31, 31, 4);
         using SKPath band = Shapes.Intersect(piece, lower);
         Ink.Draw(c, band, new SKColor(222, 224, 232));
     }
