@@ -60,7 +60,9 @@ public partial class ArrowController
             return;
         }
 
-        if (Input.GetMouseButtonDown(0) && !IsPointerOverUIObject())
+        // A new touch is the main controller's: an extra arrow belongs to the gesture that made it, and taking the
+        // touch sent its base's order from the newly touched base instead.
+        if (IsMain && Input.GetMouseButtonDown(0) && !IsPointerOverUIObject())
         {
             TouchBegan();
         }
@@ -104,6 +106,11 @@ public partial class ArrowController
         if (CanvasController.instance != null)
         {
             CanvasController.instance.HandOff();
+        }
+
+        if (SettlePreviousGesture())
+        {
+            arrow = null;
         }
 
         if (IsMain && arrow == null)

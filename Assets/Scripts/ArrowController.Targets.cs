@@ -56,6 +56,36 @@ public partial class ArrowController
         ArrowCount = 0;
     }
 
+    // A touch that comes while the last gesture's arrows still glide or linger ends that gesture first: a tip still
+    // on its way gives its order now, from its own base, and the arrows go. Left alone, the lingering arrows'
+    // clearing cut the new drag off half a second later, and a gliding tip gave its order from the new base.
+    private static bool SettlePreviousGesture()
+    {
+        var controllers = FindObjectsOfType<ArrowController>();
+        var unsettled = false;
+        for (var i = 0; i < controllers.Length; i++)
+        {
+            unsettled |= controllers[i].autoDraw || controllers[i].IsInvoking(nameof(ClearArrows));
+        }
+
+        if (!unsettled)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < controllers.Length; i++)
+        {
+            var c = controllers[i];
+            if (c.autoDraw && c.startBase != null)
+            {
+                c.startBase.Attack(c.finalAutoArrowBase);
+            }
+        }
+
+        ClearAll();
+        return true;
+    }
+
     // The nearest base of the running level closer than both 4 and the map's detection radius; on a tie the
     // earlier base in level order wins.
     public BaseController? CheckBase(Vector3 v)

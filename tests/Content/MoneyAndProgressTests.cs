@@ -231,6 +231,65 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.True(host.RunUntil(() => mine.Target == theirs, 120), "the order after the pause was lost");
     }
 
+    // A new drag begun while the arrows of the last order are still showing is not cut off when they go.
+    [Fact]
+    public void A_drag_begun_just_after_an_order_is_not_cut_off()
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>();
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        mine.unitCount = 45f;
+        Drag(mine, theirs, 20);
+        Assert.True(host!.RunUntil(() => mine.Target == theirs, 120), "no first order");
+
+        // At once, the same base again: an order to call on it to attack once more, held over 40 frames.
+        mine.Attack(null);
+        Drag(mine, theirs, 40);
+        Assert.True(host.RunUntil(() => mine.Target == theirs, 120), "the second drag was cut off");
+    }
+
+    // A touch on another base while the last order's tip still glides: the order still comes from the base it was
+    // drawn from.
+    [Fact]
+    public void A_touch_while_the_tip_glides_leaves_the_order_with_its_base()
+    {
+        StartPlay(Launch());
+        var bases = LevelController.Level.GetComponentsInChildren<BaseController>(true);
+        var mine = PlayerBase();
+        var theirs = Array.Find(bases, b => b.Owner == OwnerEnum.Enemy1)!;
+        var other = Array.Find(bases, b => b.Owner == OwnerEnum.Neutral)!;
+        other.Owner = OwnerEnum.Player;
+        other.gameObject.SetActive(true);
+        other.unitCount = 3f;
+        mine.unitCount = 200f;
+
+        host!.PointerDown(ScreenOf(mine.transform.position));
+        host.RunFrames(2);
+        host.PointerMove(ScreenOf(Vector3.Lerp(mine.transform.position, theirs.transform.position, 0.8f)));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        host.PointerDown(ScreenOf(other.transform.position));
+        host.RunFrames(150);
+
+        Assert.Equal((theirs, (BaseController?)null), (mine.Target, other.Target));
+    }
+
+    private void Drag(BaseController from, BaseController to, int frames)
+    {
+        host!.PointerDown(ScreenOf(from.transform.position));
+        host.RunFrames(2);
+        for (var i = 1; i <= frames; i++)
+        {
+            host.PointerMove(ScreenOf(Vector3.Lerp(from.transform.position, to.transform.position, i / (float)frames)));
+            host.RunFrame();
+        }
+
+        host.PointerUp();
+        host.RunFrame();
+    }
+
     private static Vector2 ScreenOf(Vector3 world)
     {
         var p = Camera.main!.WorldToScreenPoint(world);
