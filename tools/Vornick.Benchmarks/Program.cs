@@ -1,37 +1,59 @@
-using System.Globalization;
+using System.CommandLine;
 using BenchmarkDotNet.Running;
+using Vornick.Platform.Desktop;
 
 namespace Vornick.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
 #if DEBUG
         Console.Error.WriteLine("Warning: the benchmarks were built in Debug; run them with -c Release for numbers that mean anything.");
 #endif
-        if (args.Length > 0 && args[0] == "profile")
+        var frames = new Argument<int[]>("frames") { Description = "battle frames to profile, one run per number", Arity = ArgumentArity.OneOrMore };
+        frames.CustomParser = r =>
         {
-            for (var i = 1; i < args.Length; i++)
+            var values = new int[r.Tokens.Count];
+            for (var i = 0; i < values.Length; i++)
             {
-                FrameProfile.Run(int.Parse(args[i], CultureInfo.InvariantCulture));
+                if (!int.TryParse(r.Tokens[i].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out values[i]) || values[i] < 1)
+                {
+                    r.AddError("profile needs whole numbers of frames, at least 1");
+                    break;
+                }
             }
 
-            return;
-        }
-
-        if (args.Length > 0 && args[0] == "menu")
+            return values;
+        };
+        var profile = new Command("profile", "time the parts of a battle frame over N frames") { frames };
+        profile.SetAction(r =>
         {
-            LevelProfile.RunMenu(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
-            return;
-        }
+            foreach (var n in r.GetValue(frames)!)
+            {
+                FrameProfile.Run(n);
+            }
+        });
+        var repeats = new Argument<int>("repeats") { Description = "how many times", DefaultValueFactory = _ => 10 };
+        var menu = new Command("menu", "time the menu's frames") { repeats };
+        menu.SetAction(r => LevelProfile.RunMenu(r.GetValue(repeats)));
+        var levelNumber = new Argument<int>("level") { Description = "the level", DefaultValueFactory = _ => LevelProfile.DefaultLevel };
+        var level = new Command("level", "time the frames of one level's battle") { levelNumber };
+        level.SetAction(r => LevelProfile.Run(r.GetValue(levelNumber)));
 
-        if (args.Length > 0 && args[0] == "level")
+        // Anything else is BenchmarkDotNet's own command line: --filter, --list, --job and the rest.
+        var root = new RootCommand("Vornick.Benchmarks: without a command, the arguments go to BenchmarkDotNet (--filter '*Contact*', --list flat).")
         {
-            LevelProfile.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : LevelProfile.DefaultLevel);
-            return;
+            profile, menu, level,
+        };
+        root.TreatUnmatchedTokensAsErrors = false;
+        root.SetAction(_ => 0);
+        if (CommandLineRun.Parse(root, args, out var exitCode) is null)
+        {
+            return exitCode;
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }
