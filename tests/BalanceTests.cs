@@ -134,7 +134,7 @@ public sealed class BalanceTests : IDisposable
 
     // Lines a configuration server may send: every amount and count stays in [0, int.MaxValue] and every rate is
     // finite and not negative, at any level the game can reach. The built-in lines are among them: at the largest
-    // level the enemy offset used to wrap the level into a negative garrison.
+    // level the enemy offset must not wrap the level into a negative garrison.
     [Theory]
     [InlineData(10, 1.5)]
     [InlineData(-1e12, 0)]

@@ -3,7 +3,7 @@ using Vornick.Platform;
 namespace Vornick.Game;
 
 // The bases of the level in play, in screen pixels, for the gamepad cursor to snap to: a stick is too coarse to
-// hit a base on a phone-sized map, and the arrow gesture wants its press and release on bases.
+// hit a base of a few dozen pixels, and the arrow gesture wants its press and release on bases.
 public static class BaseSnapTargets
 {
     public static void Install() => VirtualPointer.SnapTargets = Fill;

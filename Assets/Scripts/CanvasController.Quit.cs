@@ -2,7 +2,7 @@ using Vornick.Platform;
 
 namespace Vornick.Game;
 
-// The back key on the menu asks before it quits, as desktop games do; a stray Escape no longer ends the run.
+// The back key on the menu asks before it quits, as desktop games do, so a stray Escape cannot end the run.
 public partial class CanvasController
 {
     public GameObject? quitPanel;

@@ -6,7 +6,7 @@ namespace Vornick.Game;
 
 // The units in flight counted by the base they are bound for and by owner, and each owner's distinct launching
 // bases, taken once per gathering of the units and of the level's bases and shared by the computer sides: several
-// sides take a full step in the same frame, and each of them used to walk every unit twice. A unit's target,
+// sides take a full step in the same frame, and one count spares each of them two walks over every unit. A unit's target,
 // source and owner are set as it is launched, before the units are gathered again, and a side's orders only aim
 // bases, so the tally of a gathering holds for every side that steps before the next one.
 internal static class FlightTally

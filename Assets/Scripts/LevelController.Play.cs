@@ -55,7 +55,7 @@ public partial class LevelController
     }
 
     // The level fills what the battle's interface leaves of the window, plus the level's own offsets; without a
-    // canvas, the fixed margins of a phone screen.
+    // canvas (the balance simulator, scene tests), the camera settings' fixed margins.
     private static ViewMargins PlayMargins(LevelSettings settings)
     {
         var canvas = CanvasController.instance;

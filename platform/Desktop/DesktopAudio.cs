@@ -46,7 +46,7 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
         }
         catch (InstancePlayLimitException)
         {
-            // Too many voices at once: this one is dropped, as a phone would.
+            // Too many voices at once: this one is dropped; the ones already sounding matter more than a new one.
         }
     }
 

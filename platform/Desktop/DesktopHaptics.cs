@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Vornick.Platform.Desktop;
 
 /// <summary>
-/// The phone's impact patterns as short gamepad rumbles: heavy is strong and a little longer, medium half as
+/// The game's impact patterns as short gamepad rumbles: heavy is strong and a little longer, medium half as
 /// strong. Without a gamepad with motors nothing happens. <see cref="Update"/> ends a rumble when its time is up.
 /// </summary>
 internal sealed class DesktopHaptics

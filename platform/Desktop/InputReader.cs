@@ -8,7 +8,7 @@ namespace Vornick.Platform.Desktop;
 /// <summary>
 /// Turns the mouse, a touch screen, the keyboard and the first gamepad into the engine's input for a frame.
 /// The left button or the first finger is the primary pointer; Escape, the browser Back key and a gamepad's Back
-/// or East (B) button are the phone's back key. The pad's stick and buttons go to the engine, whose virtual pointer
+/// or East (B) button are the back key. The pad's stick and buttons go to the engine, whose virtual pointer
 /// drives the pointer from them until the mouse moves or a finger touches again.
 /// </summary>
 internal sealed class InputReader

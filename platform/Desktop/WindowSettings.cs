@@ -13,7 +13,7 @@ public static class WindowSettings
     // 1 while the game runs fullscreen, so the next start does too.
     public const string FullscreenKey = "vornick.fullscreen";
 
-    // A phone held upright.
+    // Upright, the shape the canvas is laid out for; the window remembers whatever size the player gives it.
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 

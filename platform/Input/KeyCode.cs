@@ -1,6 +1,6 @@
 namespace Vornick.Platform;
 
-/// <summary>The keys the game and the desktop backend use. Escape is also the phone's back key.</summary>
+/// <summary>The keys the game and the desktop backend use. Escape is also the game's back key.</summary>
 public enum KeyCode
 {
     None,

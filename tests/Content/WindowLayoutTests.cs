@@ -6,7 +6,7 @@ using Vornick.Tests.Support;
 
 namespace Vornick.Tests.Content;
 
-// The real scenes and canvas at window shapes from a tall phone to an ultra-wide monitor: the menu, a battle, the
+// The real scenes and canvas at window shapes from a tall 9:16 window to an ultra-wide monitor: the menu, a battle, the
 // final panel and the panels over the menu each keep their pieces inside the window and apart, the level's bases
 // in view and clear of the interface, no text under 14 pixels, and every text and mark at 4.5:1 or more against
 // what is drawn under it (the canvas's cards and buttons as their sprites and tints paint them, over the map).
@@ -26,7 +26,7 @@ public sealed class WindowLayoutTests : IDisposable
 
     public static TheoryData<int, int, int> Windows => new()
     {
-        // Upright, from a tall phone to a square window; level index 0 has the flag chooser, 3 and 9 the upgrades.
+        // Upright, from a tall 9:16 window to a square one; level index 0 has the flag chooser, 3 and 9 the upgrades.
         { 450, 800, 3 },
         { 540, 960, 0 },
         { 540, 960, 3 },

@@ -5,7 +5,7 @@ using Vornick.Tests.Support;
 namespace Vornick.Tests.Untrusted;
 
 // The real program on a settings file with half a surrogate pair, a raw invalid byte and a bad value, at a level
-// the first scene's map does not hold: it used to stop at every start. It starts, keeps the player's level and
+// the first scene's map does not hold. It starts, keeps the player's level and
 // balance, says so in one line and keeps one copy of the file as it was.
 public sealed class DamagedSettingsFileTests : IDisposable
 {

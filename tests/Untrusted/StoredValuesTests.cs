@@ -20,7 +20,7 @@ public sealed class StoredValuesTests : IDisposable
         OfflineTime.firstLaunch = false;
     }
 
-    // A negative level maps to no level object of its scene; the largest one used to wrap on the next win and
+    // A negative level maps to no level object of its scene; the largest one must not wrap on the next win and
     // crash every later start. The shown level number is one more than the stored one, so it stops one short.
     // Level 21 is the fifth of its scene, which the first scene's map, shown for a frame at launch, does not have.
     [Theory]
@@ -70,7 +70,7 @@ public sealed class StoredValuesTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt(LevelController.LevelCountKey, -1));
     }
 
-    // At the largest integer a purchase, a level start and a level end used to wrap their counters negative.
+    // At the largest integer a purchase, a level start and a level end leave their counters there, never negative.
     [Fact]
     public void Counters_at_the_largest_integer_stay_there()
     {
@@ -96,7 +96,7 @@ public sealed class StoredValuesTests : IDisposable
         Assert.Equal(int.MaxValue, PlayerPrefs.GetInt(CanvasController.RateUsCountKey, 0));
     }
 
-    // A close stamped in the future used to silence the prompt until that date.
+    // A close stamped in the future counts as long ago, so it cannot silence the prompt until that date.
     [Theory]
     [InlineData(48, 0)]
     [InlineData(1, 0)]

@@ -1,6 +1,6 @@
 namespace Vornick.CanvasGen;
 
-// The canvas's palette and sizes: a portrait phone screen, rounded white cards over a dimmed map, one accent colour.
+// The canvas's palette and sizes: an upright reference screen (wide windows lay the panels out across it), rounded white cards over a dimmed map, one accent colour.
 internal static class Look
 {
     public const double Width = 1080;

@@ -9,7 +9,7 @@ namespace Vornick.Benchmarks;
 // A computer side's full decision step on a 40-base level: 16 idle bases of its own, 24 others to aim at, up to
 // three sources a move and 3,000 units in flight, against the plain step that materialises the whole grid. And the
 // cost the six sides add to every frame while they wait for the player's first unit, each gathering the units
-// itself (as before) against one gathering shared by all; and six sides at their limit of moves in flight, each
+// itself against one gathering shared by all; and six sides at their limit of moves in flight, each
 // stepping as far as that gate on a fresh gathering.
 [MemoryDiagnoser]
 [MedianColumn]
