@@ -20,9 +20,11 @@ public partial class CanvasController
     public void QuitGame() => Application.Quit();
 
     // Off a battle the back key first closes the panel it would close with its own button; with none open it asks
-    // to quit, and pressed again it stays.
+    // to quit, and pressed again it stays. While a level is starting (the start button shrinking, the "go" caption,
+    // the camera on its way) it does nothing, or the prompt would stand over the battle that begins under it.
     private void MenuBackKey()
     {
+        var menuUp = Showing(startButton) && !(anim != null && anim.enabled && anim.GetCurrentAnimatorStateInfo(0).IsName("start_anim"));
         if (Showing(quitPanel))
         {
             StartCloseQuitPanel();
@@ -35,7 +37,7 @@ public partial class CanvasController
         {
             CloseShop();
         }
-        else
+        else if (menuUp)
         {
             ShowQuitPanel();
         }

@@ -133,7 +133,7 @@ public sealed partial class World
     public void StepFrame(float unscaledDelta)
     {
         PadPointer.Apply(Input, unscaledDelta, ScreenWidth, ScreenHeight);
-        Keys.Apply(Input, ScreenWidth, ScreenHeight);
+        Keys.Apply(Input, ScreenWidth, ScreenHeight, PadPointer.Navigated);
         var steps = Battle.Speed;
         for (var i = 0; i < steps; i++)
         {

@@ -4,8 +4,9 @@ namespace Vornick.Platform;
 /// Works the interface from the keyboard with the same selection the gamepad's D-pad moves: the arrow keys move it
 /// by direction, Tab and Shift+Tab step through it, Enter and Space click the selected control. The first key with
 /// no focus showing only shows it (on the control nearest the middle of the screen), so a stray press never clicks
-/// something the player could not see was chosen. The focus hides again when the mouse moves or presses. Runs once
-/// per display frame before the world's steps.
+/// something the player could not see was chosen. The pad's D-pad and shoulders show the same ring on what they
+/// select. The ring hides again when the pointer moves (the mouse, a finger or the pad's stick) or the mouse presses.
+/// Runs once per display frame, after the pad's pointer, before the world's steps.
 /// </summary>
 public sealed class KeyboardNavigation
 {
@@ -45,13 +46,18 @@ public sealed class KeyboardNavigation
         }
     }
 
-    internal void Apply(InputState input, int width, int height)
+    internal void Apply(InputState input, int width, int height, bool padNavigated)
     {
-        NoticePointer(input);
+        NoticePointer(input, padNavigated);
         var es = EventSystem.current;
         if (es is null || !es.isActiveAndEnabled)
         {
             return;
+        }
+
+        if (padNavigated)
+        {
+            FocusShown = es.Reachable() is not null;
         }
 
         var middle = new Vector2(width * 0.5f, height * 0.5f);
@@ -98,10 +104,11 @@ public sealed class KeyboardNavigation
         }
     }
 
-    private void NoticePointer(InputState input)
+    // The pad's cursor jumps onto what the D-pad selects; that move is the selection's, not the player's pointing.
+    private void NoticePointer(InputState input, bool padNavigated)
     {
         var p = input.PointerPosition;
-        var moved = input.PointerSeen && !input.PadDrivesPointer && (!pointerKnown || (p - lastPointer).sqrMagnitude > 0.25f);
+        var moved = input.PointerSeen && !padNavigated && (!pointerKnown || (p - lastPointer).sqrMagnitude > 0.25f);
         if (moved || (input.PointerPressedThisFrame && !input.PadDrivesPointer))
         {
             FocusShown = false;

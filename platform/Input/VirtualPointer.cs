@@ -43,8 +43,12 @@ public sealed class VirtualPointer
     /// <summary>Whether the host should draw the cursor (the pad drives the pointer).</summary>
     public bool Visible { get; private set; }
 
+    /// <summary>Whether the D-pad or a shoulder moved the interface selection this frame.</summary>
+    public bool Navigated { get; private set; }
+
     internal void Apply(InputState input, float dt, int width, int height)
     {
+        Navigated = false;
         var stick = input.PadStick;
         var tilt = stick.magnitude;
         var moving = tilt > DeadZone;
@@ -86,7 +90,8 @@ public sealed class VirtualPointer
             }
         }
 
-        if (navigation != Vector2.zero || step != 0)
+        Navigated = navigation != Vector2.zero || step != 0;
+        if (Navigated)
         {
             var es = EventSystem.current;
             var selected = es is null ? null : step != 0 ? es.StepSelection(step, Position) : es.MoveSelection(navigation, Position);

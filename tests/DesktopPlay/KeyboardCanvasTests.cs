@@ -50,6 +50,7 @@ public sealed class KeyboardCanvasTests : IDisposable
     [InlineData("battle", "pausePanel", true)]
     [InlineData("paused", null, false)]
     [InlineData("exit prompt", null, false)]
+    [InlineData("starting", null, false)]
     public void Escape_pauses_a_battle_closes_the_prompt_up_and_on_the_menu_asks_before_quitting(string where, string? opens, bool pausedAfter)
     {
         string[] panels = ["quitPanel", "settingsPanel", "pausePanel", "exitPanel"];
@@ -72,9 +73,12 @@ public sealed class KeyboardCanvasTests : IDisposable
                 EnterBattle();
                 f.Tap("game/backButton");
                 break;
+            case "starting":
+                f.Tap("menu/startButton/tapToStart");
+                break;
         }
 
-        f.Host.RunSeconds(0.5f);
+        f.Host.RunSeconds(where == "starting" ? 0.1f : 0.5f);
         f.Host.PressKey(KeyCode.Escape);
         f.Host.RunSeconds(0.5f);
         foreach (var p in panels)

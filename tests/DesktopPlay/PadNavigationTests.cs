@@ -48,8 +48,16 @@ public sealed class PadNavigationTests : IDisposable
 
         host.PressPad(move);
         Assert.Equal(expected, Selected());
+        Assert.Same(buttons[expected], host.World.Keys.Focused);
         host.PressPad(GamepadButton.South);
         Assert.Equal([expected], clicks);
+
+        // The stick takes the cursor away from the selection, and the ring goes with it.
+        host.PadStick(new Vector2(1f, 0f));
+        host.RunFrames(3);
+        host.PadStick(Vector2.zero);
+        host.RunFrame();
+        Assert.Null(host.World.Keys.Focused);
     }
 
     [Theory]
