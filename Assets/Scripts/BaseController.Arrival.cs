@@ -11,6 +11,8 @@ public partial class BaseController
 
     private Coroutine? pulse;
     private Coroutine? shake;
+    private Coroutine? shakeRecord;
+    private ShakeSteps? shakeSteps;
     private WaitForSeconds? pulseWait;
     private static readonly WaitForSeconds ShakeWait = new(Constants.Shake.DelayBetweenShakes);
     private Vector3 pulseRestScale;
@@ -94,16 +96,20 @@ public partial class BaseController
 
     public void Shake()
     {
-        if (shake != null)
+        if (!gameObject.activeInHierarchy)
         {
-            StopCoroutine(shake);
-            shake = null;
+            if (shake != null)
+            {
+                StopCoroutine(shake);
+                shake = null;
+            }
+
+            return;
         }
 
-        if (gameObject.activeInHierarchy)
-        {
-            shake = StartCoroutine(ShakeRoutine());
-        }
+        // PERF: a shake restarts on every hostile landing; its steps and its routine's record are kept for the next.
+        shakeSteps ??= new ShakeSteps(this);
+        shake = shakeRecord = RestartCoroutine(shakeRecord, shakeSteps.Begin());
     }
 
     // Each step moves an eighth of the size, so the base grows to 1.5 times in about four frames and returns in four.
@@ -156,19 +162,49 @@ public partial class BaseController
         transform.localScale = pulseRestScale * k;
     }
 
-    // The shake's clock advances by frame time, not by the wait, so at 60 frames a second it shows about five offsets.
-    private IEnumerator ShakeRoutine()
+    // The shake's steps: the clock advances by frame time, not by the wait, so at 60 frames a second it shows about
+    // five offsets. Written out rather than as an iterator so that one object serves every restart.
+    private sealed class ShakeSteps : IEnumerator
     {
-        var distance = LevelController.LevelSettings.ShakeDistance;
-        var t = 0f;
-        while (t < Constants.Shake.Time)
+        private readonly BaseController owner;
+        private float t;
+        private float distance;
+        private bool begun;
+
+        public ShakeSteps(BaseController owner) => this.owner = owner;
+
+        public object? Current { get; private set; }
+
+        public ShakeSteps Begin()
         {
-            t += Time.deltaTime;
-            holder.position = originalPosition + (SharedRandom.insideUnitSphere * distance);
-            yield return ShakeWait;
+            begun = false;
+            Current = null;
+            return this;
         }
 
-        holder.position = originalPosition;
-        shake = null;
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                distance = LevelController.LevelSettings.ShakeDistance;
+                t = 0f;
+            }
+
+            if (t < Constants.Shake.Time)
+            {
+                t += Time.deltaTime;
+                owner.holder.position = owner.originalPosition + (SharedRandom.insideUnitSphere * distance);
+                Current = ShakeWait;
+                return true;
+            }
+
+            owner.holder.position = owner.originalPosition;
+            owner.shake = null;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 }

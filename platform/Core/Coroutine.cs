@@ -26,6 +26,16 @@ public sealed class Coroutine
 
     internal void Stop() => IsDone = true;
 
+    // The record of a stopped or finished routine, taken for a new one (see MonoBehaviour.RestartCoroutine).
+    internal void Restart(IEnumerator routine)
+    {
+        nested?.Clear();
+        bottom = routine;
+        Waiting = null;
+        WakeAt = 0f;
+        IsDone = false;
+    }
+
     /// <summary>Advances the routine until it yields something to wait for; returns false when it has finished.</summary>
     internal bool MoveNext()
     {

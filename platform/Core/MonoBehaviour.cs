@@ -79,6 +79,15 @@ public abstract class MonoBehaviour : Behaviour
 
     public Coroutine StartCoroutine(IEnumerator routine) => World.Require().Timers.StartCoroutine(this, routine);
 
+    /// <summary>
+    /// Stops <paramref name="running"/> (when given) and starts <paramref name="routine"/>, as StopCoroutine then
+    /// StartCoroutine would, but in running's record instead of a new one, so a routine restarted often (a shake
+    /// on every hit) makes no garbage. The hazard: whoever else kept <paramref name="running"/> sees it run again,
+    /// so use it only for a routine this behaviour alone keeps.
+    /// </summary>
+    public Coroutine RestartCoroutine(Coroutine? running, IEnumerator routine) =>
+        World.Require().Timers.RestartCoroutine(this, running, routine);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null)

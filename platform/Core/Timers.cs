@@ -14,6 +14,7 @@ internal sealed class Timers
     private readonly List<Coroutine> newRoutines = new();
     private readonly List<InvokeEntry> due = new();
     private readonly World world;
+    private bool resuming;
 
     public Timers(World world) => this.world = world;
 
@@ -72,6 +73,36 @@ internal sealed class Timers
         }
 
         return c;
+    }
+
+    // Stops running and starts routine as StopCoroutine then StartCoroutine would, in the same place among the
+    // routines (last), but in running's record. While the routines are being resumed it takes a new record, since
+    // the list being walked cannot lose an entry.
+    public Coroutine RestartCoroutine(MonoBehaviour owner, Coroutine? running, IEnumerator routine)
+    {
+        if (running is null || !ReferenceEquals(running.Owner, owner) || resuming)
+        {
+            running?.Stop();
+            return StartCoroutine(owner, routine);
+        }
+
+        running.Stop();
+        if (!newRoutines.Remove(running))
+        {
+            routines.Remove(running);
+        }
+
+        running.Restart(routine);
+        if (Advance(running))
+        {
+            newRoutines.Add(running);
+        }
+        else
+        {
+            running.Stop();
+        }
+
+        return running;
     }
 
     public void StopCoroutine(Coroutine c) => c.Stop();
@@ -165,6 +196,25 @@ internal sealed class Timers
 
     private void RunRoutines()
     {
+        resuming = true;
+        try
+        {
+            ResumeRoutines();
+        }
+        finally
+        {
+            resuming = false;
+        }
+
+        routines.RemoveAll(r => r.IsDone || r.Owner.IsDestroyed);
+
+        // Routines started during this frame resume from the next one.
+        routines.AddRange(newRoutines);
+        newRoutines.Clear();
+    }
+
+    private void ResumeRoutines()
+    {
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
@@ -178,12 +228,6 @@ internal sealed class Timers
                 r.Stop();
             }
         }
-
-        routines.RemoveAll(r => r.IsDone || r.Owner.IsDestroyed);
-
-        // Routines started during this frame resume from the next one.
-        routines.AddRange(newRoutines);
-        newRoutines.Clear();
     }
 
     private bool Ready(Coroutine r) => r.Waiting switch

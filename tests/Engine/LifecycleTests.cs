@@ -224,6 +224,48 @@ public sealed class LifecycleTests : IDisposable
         host.RunFrames(3);
         Assert.NotSame(third, EngineObject.Instantiate(template));
     }
+
+    // A restarted routine runs as a stopped one followed by a new one: at once up to its first wait, then from the
+    // next frame, behind routines started before it, whether the old one was waiting, finished or just started.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void A_restarted_routine_runs_as_a_stop_and_a_new_start(int framesBefore)
+    {
+        var stopAndStart = RestartLog(framesBefore, restart: false);
+        var restarted = RestartLog(framesBefore, restart: true);
+
+        Assert.Contains("a:outer2", restarted);
+        Assert.Equal(stopAndStart, restarted);
+    }
+
+    private List<string> RestartLog(int framesBefore, bool restart)
+    {
+        Recorder.Log.Clear();
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.label = "a";
+        var b = new GameObject("b").AddComponent<Recorder>();
+        b.label = "b";
+        var first = a.StartCoroutine(a.Outer());
+        b.StartCoroutine(b.Outer());
+        host.RunFrames(framesBefore);
+        if (restart)
+        {
+            Assert.Same(first, a.RestartCoroutine(first, a.Outer()));
+        }
+        else
+        {
+            a.StopCoroutine(first);
+            a.StartCoroutine(a.Outer());
+        }
+
+        host.RunFrames(4);
+        string[] kept = ["outer", "inner"];
+        return Recorder.Log.Where(e => kept.Any(k => e.Contains(k, StringComparison.Ordinal))).ToList();
+    }
 }
 
 public sealed class Counted : MonoBehaviour
