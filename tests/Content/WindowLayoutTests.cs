@@ -19,7 +19,7 @@ public sealed class WindowLayoutTests : IDisposable
     // the coin, the big star) and the cards under things are not marks.
     private static readonly string[] MarkNames = ["icon", "ownerMark", "dotShop"];
 
-    private static readonly string[] Panels = ["settingsPanel", "pausePanel", "exitPanel", "rateUsPanel", "earningPanel"];
+    private static readonly string[] Panels = ["settingsPanel", "pausePanel", "exitPanel", "rateUsPanel", "earningPanel", "shopPanel"];
 
     private readonly List<string> faults = new();
     private HeadlessHost? host;
@@ -80,9 +80,18 @@ public sealed class WindowLayoutTests : IDisposable
         Contrasts("battle with owner marks", LevelController.Level.GetComponentsInChildren<Graphic>());
         OwnerMarks.On = false;
 
-        canvas.RunVictorySequence(25);
+        // The first level's rows end lost, the others won: the two panels differ in colour.
+        if (level == 0)
+        {
+            canvas.RunLossSequence(10);
+        }
+        else
+        {
+            canvas.RunVictorySequence(25);
+        }
+
         host.RunSeconds(1.5f);
-        Check("final panel", Children("finalPanel").Where(g => g.name != "glow").Append(Find("sumBlock")));
+        Check(level == 0 ? "lost panel" : "won panel", Children("finalPanel").Where(g => g.name != "glow").Append(Find("sumBlock")));
 
         Assert.True(faults.Count == 0, $"{width} x {height}, level {level + 1}:\n" + string.Join('\n', faults));
     }

@@ -14,16 +14,31 @@ internal static partial class CanvasLayout
         ("#b65def", "#dcb9f7"), ("#3fb6e8", "#b0e0f4"), ("#e85dae", "#f4b9da"), ("#32325a", "#a0a0c0"),
     ];
 
-    private static JsonObject ShopPanel() => Panel("shopPanel", 980, 1640, Of(
-        Title("SHOP", -80, width: CardTitleWidth),
-        IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseShop"),
-        Preview(),
-        Tabs(),
-        Node("buildingView", At(0, -330, 900, 900), null, Of(
-            Node("text", Fill(), Of(Label("More bases are on their way", 48, Look.Muted, "MiddleCenter", SemiBold))),
-            TabMarker(0)), active: false),
-        FighterView(),
-        ColorView()));
+    // Upright: title, preview, tabs and the tab's content in one column. Wide: the close button, the title and the
+    // preview on the left, the tabs over their content on the right, so the card fits the window's height.
+    private static JsonObject ShopPanel()
+    {
+        var panel = Panel("shopPanel", 980, 1640, Of(
+            Wide(Title("SHOP", -80, width: CardTitleWidth), -470, -80, CardTitleWidth, 120, 0.5, 1),
+            Wide(IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseShop"), 70, -70, 110, 110, 0, 1),
+            Wide(Preview(), -470, 0, 900, 330),
+            Wide(Tabs(), 470, 420, 900, 110),
+            Wide(Node("buildingView", At(0, -330, 900, 900), null, Of(
+                Node("text", Fill(), Of(Label("More bases are on their way", 48, Look.Muted, "MiddleCenter", SemiBold))),
+                TabMarker(0)), active: false), 470, ShopViewWideY, 900, ShopViewWideHeight),
+            Wide(FighterView(), 470, ShopViewWideY, 900, ShopViewWideHeight),
+            Wide(ColorView(), 470, ShopViewWideY, 900, ShopViewWideHeight)));
+        // Upright the card sits a little low, clear of the balance at the top.
+        var window = (JsonObject)((JsonArray)panel["children"]!)[1]!;
+        window["rect"]!["anchoredPosition"] = Vec(0, -40);
+        Wide(window, 0, -80, 1880, 1000);
+        return panel;
+    }
+
+    // A tab's content in a wide window: shorter, and placed so the bar under the tab (451 above the content's
+    // middle) still sits just under the tabs.
+    private const double ShopViewWideY = -90;
+    private const double ShopViewWideHeight = 820;
 
     // Children 0-1 zone shapes, 2-4 dots, 5-6 flags, in the order the cells expect.
     private static JsonObject Preview() => Node("zones", At(0, 420, 900, 330), Of(Image("panel", "#f1f3fb", sliced: true, raycast: false)), Of(
