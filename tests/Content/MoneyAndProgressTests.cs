@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vornick.Game;
 using Vornick.Platform;
-using Vornick.Tests.Level;
 using Vornick.Tests.OutsideServices;
 using Vornick.Tests.Support;
 
@@ -9,16 +8,8 @@ namespace Vornick.Tests.Content;
 
 // The real scenes, played through their own canvas: what the player buys, is paid, keeps and is shown must match,
 // however quickly the buttons are pressed and whatever the device's clock or network does.
-public sealed class MoneyAndProgressTests : IDisposable
+public sealed class MoneyAndProgressTests : RealGameTests
 {
-    private HeadlessHost? host;
-
-    public void Dispose()
-    {
-        host?.Dispose();
-        LevelFixture.ResetGameState();
-        OfflineTime.firstLaunch = false;
-    }
 
     // The battle plays the very upgrade levels the menu's labels show, before any purchase and after each one.
     [Theory]
@@ -276,51 +267,20 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.Equal((theirs, (BaseController?)null), (mine.Target, other.Target));
     }
 
-    private void Drag(BaseController from, BaseController to, int frames)
-    {
-        host!.PointerDown(ScreenOf(from.transform.position));
-        host.RunFrames(2);
-        for (var i = 1; i <= frames; i++)
-        {
-            host.PointerMove(ScreenOf(Vector3.Lerp(from.transform.position, to.transform.position, i / (float)frames)));
-            host.RunFrame();
-        }
-
-        host.PointerUp();
-        host.RunFrame();
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.x, p.y);
-    }
-
     private CanvasController Launch(Action? store = null, ScriptedAds? ads = null, int levelNumber = 0)
     {
-        LevelFixture.ResetGameState();
-        Connectivity.Checker = new RecordingConnectivityChecker();
-        OfflineTime.firstLaunch = ads != null;
-        OfflineTime.firstInitGA = false;
-        if (ads != null)
+        // With an ad service the real start-up runs and subscribes the game to it; the video is then ready on request.
+        var game = Open(() =>
         {
-            // The real start-up subscribes the game to the ad service; the video is then ready on request.
-            Vornick.Platform.Services.Ads = ads;
-            ServerSettings.ServerUrl = "http://127.0.0.1:9/game-data/vornick.xml";
-        }
+            if (ads != null)
+            {
+                Vornick.Platform.Services.Ads = ads;
+            }
 
-        host = new HeadlessHost(new HeadlessOptions
-        {
-            AssetsRoot = RepoPaths.Assets,
-            GameAssemblies = [typeof(LevelController).Assembly],
-            Seed = 3,
-        });
-        store?.Invoke();
-        LevelController.levelNumber = levelNumber;
-        host.LoadScene(LevelController.CurrentSceneNumber);
-        host.RunFrames(3);
+            store?.Invoke();
+        }, levelNumber, firstLaunch: ads != null);
         ads?.Initialized();
-        return CanvasController.instance!;
+        return game;
     }
 
     // Continuing from a scene's first level: a loss reloads the same scene, which is neither a new scene for the
@@ -473,51 +433,4 @@ public sealed class MoneyAndProgressTests : IDisposable
         Assert.True(game.startButton!.activeInHierarchy);
     }
 
-    private void StartPlay(CanvasController game)
-    {
-        game.tapToStartButton!.Press();
-        Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
-    }
-
-    // Every computer base goes over to the player; the level controller then ends the level as a win.
-    private void WinTheLevel()
-    {
-        AiController.Stop();
-        foreach (var b in LevelController.Level.GetComponentsInChildren<BaseController>())
-        {
-            if (b.Owner != OwnerEnum.Neutral)
-            {
-                b.Owner = OwnerEnum.Player;
-            }
-        }
-
-        Assert.True(host!.RunUntil(() => !LevelController.GameInProgress, 10), "the level did not end");
-        host.RunSeconds(1f);
-        Assert.True(CanvasController.instance!.finalPanel!.activeInHierarchy);
-    }
-
-    private void LoseTheLevel()
-    {
-        AiController.Stop();
-        foreach (var b in LevelController.Level.GetComponentsInChildren<BaseController>())
-        {
-            if (b.Owner == OwnerEnum.Player)
-            {
-                b.Owner = OwnerEnum.Enemy1;
-            }
-        }
-
-        Assert.True(host!.RunUntil(() => !LevelController.GameInProgress, 10), "the level did not end");
-        host.RunSeconds(1f);
-    }
-
-    private static BaseController PlayerBase() =>
-        Array.Find(LevelController.Level.GetComponentsInChildren<BaseController>(), b => b.Owner == OwnerEnum.Player)!;
-
-    private static GameObject Find(string path) =>
-        CanvasController.instance!.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("no " + path);
-
-    private static string Label(string path) => Find(path).GetComponent<Text>()!.text;
-
-    private void Tap(string path) => host!.Tap(((RectTransform)Find(path).transform).GetScreenRect().center);
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vornick.Game;
 using Vornick.Platform;
-using Vornick.Tests.Level;
 using Vornick.Tests.Support;
 
 namespace Vornick.Tests.Untrusted;
@@ -9,16 +8,8 @@ namespace Vornick.Tests.Untrusted;
 // The real game launched from the real first scene on stored settings and configurations a damaged disk, a
 // hand-edited file or a hostile configuration server could give it: it starts, plays and keeps every figure the
 // player sees in range.
-public sealed class StoredValuesTests : IDisposable
+public sealed class StoredValuesTests : RealGameTests
 {
-    private HeadlessHost? host;
-
-    public void Dispose()
-    {
-        host?.Dispose();
-        LevelFixture.ResetGameState();
-        OfflineTime.firstLaunch = false;
-    }
 
     // A negative level maps to no level object of its scene; the largest one must not wrap on the next win and
     // crash every later start. The shown level number is one more than the stored one, so it stops one short.
@@ -192,59 +183,15 @@ public sealed class StoredValuesTests : IDisposable
         Assert.Equal(game.sumCount, PlayerPrefs.GetInt(CanvasController.SumKey, -1));
     }
 
-    private CanvasController Launch(Action? store = null, string? document = null)
-    {
-        LevelFixture.ResetGameState();
-        Connectivity.Checker = new RecordingConnectivityChecker();
-        OfflineTime.firstLaunch = true;
-        OfflineTime.firstInitGA = false;
-        ServerSettings.ServerUrl = "http://127.0.0.1:9/game-data/vornick.xml";
-        if (document != null)
+    private CanvasController Launch(Action? store = null, string? document = null) =>
+        Open(() =>
         {
-            Assert.True(Server.UseDocument(document), "the document did not read");
-        }
-
-        host = new HeadlessHost(new HeadlessOptions
-        {
-            AssetsRoot = RepoPaths.Assets,
-            GameAssemblies = [typeof(LevelController).Assembly],
-            Seed = 3,
-        });
-        store?.Invoke();
-        host.LoadScene(0);
-        host.RunFrames(3);
-        return CanvasController.instance!;
-    }
-
-    private void StartPlay(CanvasController game)
-    {
-        game.tapToStartButton!.Press();
-        Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
-    }
-
-    private void WinTheLevel()
-    {
-        AiController.Stop();
-        foreach (var b in LevelController.Level.GetComponentsInChildren<BaseController>())
-        {
-            if (b.Owner != OwnerEnum.Neutral)
+            if (document != null)
             {
-                b.Owner = OwnerEnum.Player;
+                Assert.True(Server.UseDocument(document), "the document did not read");
             }
-        }
 
-        Assert.True(host!.RunUntil(() => !LevelController.GameInProgress, 10), "the level did not end");
-        host.RunSeconds(1f);
-        Assert.True(CanvasController.instance!.finalPanel!.activeInHierarchy);
-    }
+            store?.Invoke();
+        }, firstLaunch: true);
 
-    private static BaseController PlayerBase() =>
-        Array.Find(LevelController.Level.GetComponentsInChildren<BaseController>(), b => b.Owner == OwnerEnum.Player)!;
-
-    private static GameObject Find(string path) =>
-        CanvasController.instance!.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("no " + path);
-
-    private static string Label(string path) => Find(path).GetComponent<Text>()!.text;
-
-    private void Tap(string path) => host!.Tap(((RectTransform)Find(path).transform).GetScreenRect().center);
 }
