@@ -134,7 +134,7 @@ internal sealed class DesktopGame : Game
             Screenshot.Save(GraphicsDevice, shot);
         }
 
-        stats.Drawn(drawer.WorldTicks, drawer.UiTicks);
+        stats.Drawn(drawer.WorldTicks, drawer.UiTicks, drawer.ComposeTicks);
         stats.EndFrame(drawer.DrawCalls);
         if (last)
         {
