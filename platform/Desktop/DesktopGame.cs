@@ -134,7 +134,7 @@ internal sealed class DesktopGame : Game
             Screenshot.Save(GraphicsDevice, shot);
         }
 
-        stats.Drawn(drawer.WorldTicks, drawer.UiTicks);
+        stats.Drawn(drawer.WorldTicks, drawer.UiTicks, drawer.ComposeTicks);
         stats.EndFrame(drawer.DrawCalls);
         if (last)
         {
@@ -163,13 +163,21 @@ internal sealed class DesktopGame : Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        host.World.SetApplicationPaused(false);
+        if (!host.Replaying)
+        {
+            host.World.SetApplicationPaused(false);
+        }
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        host.World.SetApplicationPaused(true);
+
+        // A recording holds no focus changes: a replay that paused when its window lost the focus would part from it.
+        if (!host.Replaying)
+        {
+            host.World.SetApplicationPaused(true);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

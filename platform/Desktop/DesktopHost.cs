@@ -29,6 +29,9 @@ public sealed class DesktopHost
 
     public World World { get; private set; } = null!;
 
+    /// <summary>Whether the run plays a recording's input rather than the devices'.</summary>
+    public bool Replaying => replay?.Player is not null;
+
     /// <summary>A line shown in the window instead of a scene (no scenes to run); null in a normal run.</summary>
     public string? Message { get; private set; }
 

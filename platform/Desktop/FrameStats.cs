@@ -19,8 +19,8 @@ internal sealed class FrameStats
     private double workTicks;
     private long drawCalls;
     private int maxDrawCalls;
-    private long update, worldDraw, uiDraw;
-    private long updateSum, worldSum, uiSum, presentSum;
+    private long update, worldDraw, uiDraw, compose;
+    private long updateSum, worldSum, uiSum, composeSum, presentSum;
     private int presents;
 
     public static long Now => Stopwatch.GetTimestamp();
@@ -29,10 +29,11 @@ internal sealed class FrameStats
 
     public void Update(long ticks) => update = ticks;
 
-    public void Drawn(long world, long ui)
+    public void Drawn(long world, long ui, long composed)
     {
         worldDraw = world;
         uiDraw = ui;
+        compose = composed;
     }
 
     // The present follows the frame's end; it counts when that frame did.
@@ -61,6 +62,7 @@ internal sealed class FrameStats
         updateSum += update;
         worldSum += worldDraw;
         uiSum += uiDraw;
+        composeSum += compose;
     }
 
     public string Report(int units)
@@ -76,6 +78,6 @@ internal sealed class FrameStats
         double Ms(long sum, int n) => n == 0 ? 0 : sum * 1000.0 / Stopwatch.Frequency / n;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"bench-draw: {units} units, {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms");
+            $"bench-draw: {units} units, {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, compose {Ms(composeSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms");
     }
 }

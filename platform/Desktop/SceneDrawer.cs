@@ -36,8 +36,12 @@ internal sealed class SceneDrawer : IDisposable
 
     public long UiTicks { get; private set; }
 
+    // The rest of the frame's drawing: clearing, resolving the multisampled picture and putting it on screen.
+    public long ComposeTicks { get; private set; }
+
     public void Draw()
     {
+        var start = FrameStats.Now;
         batch.DrawCalls = 0;
         var pp = device.PresentationParameters;
         var w = pp.BackBufferWidth;
@@ -76,6 +80,7 @@ internal sealed class SceneDrawer : IDisposable
         batch.Sampler = SamplerState.PointClamp;
         batch.DrawQuad(target, ref tl, ref tr, ref bl, ref br);
         batch.End();
+        ComposeTicks = FrameStats.Now - start - WorldTicks - UiTicks;
     }
 
     public void Dispose()

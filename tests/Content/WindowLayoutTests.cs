@@ -64,7 +64,10 @@ public sealed class WindowLayoutTests : IDisposable
         }
 
         canvas.tapToStartButton!.Press();
-        Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        Assert.True(host!.RunUntil(() => canvas.goText!.activeInHierarchy, 120), "no go caption");
+        host.RunSeconds(0.5f);
+        Contrasts("go caption", canvas.goText!.GetComponentsInChildren<Graphic>());
+        Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
         host.RunSeconds(0.5f);
         Assert.False(canvas.levelNumber_text!.gameObject.activeInHierarchy, "the level label stays over the map in a battle");
         var bar = Screen(Find("game/bar"));

@@ -177,7 +177,7 @@ finally
     }
 }
 
-// Records the stills' run, then replays it once per still, cut short at its frame, all at once.
+// Records the stills' run, then replays it once per still, cut short at its frame.
 static int TakeStills(HeadlessHost host, InputRecording recording, string game, string display, string work, string stills, int width, int height)
 {
     if (Stills.Record(host, recording, out var failed) is not { } marks)
@@ -189,11 +189,10 @@ static int TakeStills(HeadlessHost host, InputRecording recording, string game, 
     var replay = Path.Combine(work, "stills.replay");
     recording.Save(replay);
     Directory.CreateDirectory(stills);
-    var runs = marks.Select(m => Task.Run(() => (m.Key, Tools.Run("dotnet", [game, "--replay", replay, "--window", $"{width}x{height}", "--data-dir", Path.Combine(work, "data-" + m.Key),
-        "--frames", Stills.Frames(m.Value), "--screenshot", Path.Combine(stills, m.Key + ".png")], display)))).ToArray();
-    Task.WaitAll(runs);
-    foreach (var (name, run) in runs.Select(r => r.Result))
+    foreach (var (name, frame) in marks)
     {
+        var run = Tools.Run("dotnet", [game, "--replay", replay, "--window", $"{width}x{height}", "--data-dir", Path.Combine(work, "data-" + name),
+            "--frames", Stills.Frames(frame), "--screenshot", Path.Combine(stills, name + ".png")], display);
         if (run.ExitCode != 0)
         {
             Console.Error.WriteLine($"error: the replay for {name} ended with status {run.ExitCode}: {run.Output.Trim()}");

@@ -124,7 +124,8 @@ internal static partial class CanvasLayout
             Node("speedButton", At(-290, -110, 150, 150, 1, 1), Of(Image("button", Look.Accent, sliced: true), Button(Call("CycleSpeed", Root + "/extras", "GameSpeed"))),
                 Of(Node("text", Fill(), Of(Label("1x", 56)))), active: false),
             Node("difficulty", At((TopBarLeft - TopBarRight) / 2, -165, 400, 56, 0.5, 1), Of(Image("button", Look.Card, sliced: true, raycast: false), Label("ADAPTIVE", 38, Look.Ink, "MiddleCenter", SemiBold)), active: false),
-            Node("goText", At(0, 0, 700, 300), Of(Label("GO!", 220, Look.Accent)), active: false),
+            // On a badge of its own: over the sea and the pale land alike no single colour of text would read.
+            Node("goText", At(0, 0, 560, 280), Of(Image("button", Look.Accent, sliced: true, raycast: false), Label("GO!", 200, Look.Card)), active: false),
             Node("idleHint", At(0, 100, 940, 110, 0.5, 0), Of(Image("button", Look.Ink, sliced: true, raycast: false)),
                 Of(Node("text", Fill(), Of(Label(Vornick.Game.IdleHint.Text, 46, Look.Card, "MiddleCenter", SemiBold)))), active: false),
             Node("hand", At(0, 0, 180, 180), Of(Image("hand", raycast: false), Animator(hand, enabled: true), Component("HandGuide")), active: false)));

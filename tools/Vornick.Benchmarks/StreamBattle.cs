@@ -35,6 +35,7 @@ internal sealed class StreamBattle : IDisposable
             "\"DeltaUnitSpeed\": 1.6, \"DeltaWaveSpeed\": 6, \"DeltaUnitPosition\": 2.5, \"DeltaCirclePosition\": 0.05, "
             + "\"DeltaCirclePositionMultiplier\": 0.38, \"DestroyUnitDistance\": 0.2",
             specs);
+        Fixture.Host.World.PoolingEnabled = Environment.GetEnvironmentVariable("VORNICK_NO_POOL") is null;
         Settings = LevelController.LevelSettings;
         for (var i = 0; i < specs.Length; i++)
         {
