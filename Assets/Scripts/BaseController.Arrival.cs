@@ -31,6 +31,7 @@ public partial class BaseController
         // Guarded so the garrison never goes below 0: a base holding 0.4 falls to the first hostile unit and keeps 0.4.
         if (UnitCount != 0)
         {
+            BattleLog.Lost(Owner);
             UnitCountInternal = unitCount - 1f;
             if (UnitCount != 0)
             {
@@ -86,6 +87,7 @@ public partial class BaseController
         pulseRestScale = transform.localScale;
         pulse = StartCoroutine(Pulse());
 
+        BattleLog.BaseTaken(Owner, unit.Owner);
         Owner = unit.Owner;
         Country = unit.Country;
         RefreshColor();

@@ -58,7 +58,8 @@ public partial class CanvasController
 
     public void RunFinalAnimation(int reward)
     {
-        var shown = ShownReward(reward, LevelController.levelNumber);
+        var shown = ShownReward(reward, LevelController.PlayedLevelIndex);
+        finalPanel?.transform.Find("x3")?.gameObject.SetActive(!LevelController.IsReplay);
         finalRewardPaid = false;
         StopBalanceAnimation();
         Show(sumBackground);
@@ -113,7 +114,11 @@ public partial class CanvasController
 
     public void FinishSettings()
     {
-        if (LevelController.CurrentLevelInSceneNumber == 0)
+        if (LevelController.IsReplay)
+        {
+            LevelController.EndReplay();
+        }
+        else if (LevelController.CurrentLevelInSceneNumber == 0)
         {
             // Only a move to another scene is a new scene for the prompt, and only the win that wraps from the last
             // scene to the first completes a loop; a loss on a scene's first level reloads the same scene.
@@ -151,6 +156,8 @@ public partial class CanvasController
         }
 
         ShowShopButtonFromSecondLevel();
+        ShowReportButtonInMenu();
+        Hide(reportPanel);
         SetLevelLabel();
         ShowStars();
         StarsSetup();

@@ -18,11 +18,19 @@ public partial class CanvasController
             upgradePanelAnim.Rebind();
         }
 
-        var properties = UpgradeLevels();
-        properties["start_level"] = LevelController.levelNumber + 1;
-        Services.EventLog.LogEvent("LEVEL_START", properties);
-        Services.ProgressionAnalytics.NewProgressionEvent(ProgressionStatus.Start, SceneProgressionName(),
-            (LevelController.levelNumber + 1).ToString(CultureInfo.InvariantCulture), sumCount);
+        if (LevelController.IsReplay)
+        {
+            LevelController.ReportReplay(LevelController.replayLevel, "start");
+        }
+        else
+        {
+            var properties = UpgradeLevels();
+            properties["start_level"] = LevelController.levelNumber + 1;
+            Services.EventLog.LogEvent("LEVEL_START", properties);
+            Services.ProgressionAnalytics.NewProgressionEvent(ProgressionStatus.Start, SceneProgressionName(),
+                (LevelController.levelNumber + 1).ToString(CultureInfo.InvariantCulture), sumCount);
+        }
+
         PlayCanvas("start_anim");
         foreach (var s in starArray)
         {
@@ -38,7 +46,10 @@ public partial class CanvasController
     {
         Hide(startButton);
         Hide(shopButton);
+        Hide(levelsButton);
+        Hide(levelsPanel);
         Hide(settingsButton);
+        Hide(reportButton);
         Hide(UpgradePanel);
         Hide(BalanceBlock);
         Hide(LevelLabel);
@@ -99,6 +110,14 @@ public partial class CanvasController
     public void ClosePauseExitPanelSetup()
     {
         LogBoth("MAIN_MENU");
+        BattleLog.End("leave");
+        if (LevelController.IsReplay)
+        {
+            // Leaving a replay goes back to the current level, in its own scene.
+            LevelController.ReportReplay(LevelController.replayLevel, "leave");
+            LevelController.EndReplay();
+        }
+
         LevelController.GameInProgress = false;
         LevelController.GameInPause = false;
         levelControl?.BackToMainMenu();
@@ -128,6 +147,7 @@ public partial class CanvasController
         StopBalanceAnimation();
         Show(BalanceBlock);
         Show(LevelLabel);
+        ShowReportButtonInMenu();
     }
 
     public void ShowSettingsPanel()

@@ -83,6 +83,8 @@ public partial class CanvasController : MonoBehaviour
         Hide(colorView);
         Hide(shopPanel);
         Hide(shopButton);
+        Hide(levelsButton);
+        Hide(levelsPanel);
         TakeUpgradePanelAnimation();
 
         LoadRateUs();
@@ -90,6 +92,9 @@ public partial class CanvasController : MonoBehaviour
         Hide(debugCheck != null ? debugCheck.gameObject : null);
         Hide(finalPanel);
         Hide(sumBackground);
+        Hide(reportPanel);
+        Hide(reportButton);
+        ShowReportButtonInMenu();
         ShowShopButtonFromSecondLevel();
         StarsSetup();
         LoadWallet();
@@ -131,6 +136,14 @@ public partial class CanvasController : MonoBehaviour
 
         Hide(dotShop);
         FrameMenuOnLand();
+
+        // A level picked from the level list starts as soon as its scene is up.
+        if (LevelController.replayStartPending)
+        {
+            LevelController.replayStartPending = false;
+            Hide(rateUsPanel);
+            ButtonStartPressed();
+        }
     }
 
     protected override void Update()
@@ -296,7 +309,9 @@ public partial class CanvasController : MonoBehaviour
     {
         if (levelNumber_text != null)
         {
-            levelNumber_text.text = string.Create(CultureInfo.InvariantCulture, $"LEVEL {LevelController.levelNumber + 1}");
+            levelNumber_text.text = LevelController.IsReplay
+                ? LevelController.ReplayLabel(LevelController.replayLevel)
+                : string.Create(CultureInfo.InvariantCulture, $"LEVEL {LevelController.levelNumber + 1}");
         }
     }
 
@@ -306,5 +321,7 @@ public partial class CanvasController : MonoBehaviour
         {
             Show(shopButton);
         }
+
+        ShowLevelsButtonFromSecondLevel();
     }
 }

@@ -21,6 +21,7 @@ public static class Constants
         var template = Resources.Load<GameObject>(UnitTemplatePath(owner))
             ?? throw new InvalidOperationException($"The unit template '{UnitTemplatePath(owner)}' is missing");
         UnitsProduced.Count(owner);
+        BattleLog.Sent(owner);
         return EngineObject.Instantiate(template);
     }
 

@@ -31,5 +31,6 @@ public static class GameState
         LevelSlots.Reset();
         UnitsInFlight.Reset();
         FlightTally.Reset();
+        BattleLog.ResetForNewRun();
     }
 }

@@ -21,7 +21,7 @@ public partial class LevelController
 
     private static (int Scene, int LevelInScene) Locate()
     {
-        var e = levelNumber % totalLevels;
+        var e = replayLevel >= 0 ? replayLevel : levelNumber % totalLevels;
         var sum = 0;
         for (var s = 0; s < totalScenes; s++)
         {

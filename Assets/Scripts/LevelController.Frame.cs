@@ -13,9 +13,21 @@ public partial class LevelController
     protected override void Update()
     {
         time += Time.deltaTime;
+        if (GameInProgress && !GameInPause)
+        {
+            BattleLog.Step(Time.deltaTime);
+        }
 
         var won = GameInProgress && NoEnemyLeft();
         var lost = GameInProgress && GetTotalUnits(OwnerEnum.Player) == 0 && GetTotalBases(OwnerEnum.Player) == 0;
+        if (IsReplay && (won || lost))
+        {
+            // A replay shows one outcome and pays the replayed level's loss reward whichever it is.
+            result = lost ? "lose" : "win";
+            CanvasController.instance?.RunReplaySequence(!lost, Balance.LossIncome(replayLevel));
+            (won, lost) = (false, false);
+            CloseLevel(false);
+        }
 
         if (won)
         {
@@ -88,6 +100,13 @@ public partial class LevelController
         for (var s = 0; s < level.childCount; s++)
         {
             level.GetChild(s).GetChild(0).GetChild(2).gameObject.SetActive(false);
+        }
+
+        BattleLog.End(result);
+        if (IsReplay)
+        {
+            ReportReplay(replayLevel, result);
+            return;
         }
 
         var finish = LevelAnalytics();

@@ -9,6 +9,9 @@ public partial class LevelController
     public const string OutlineTag = "outline";
     public const string WonSlotAnimation = "baseChangeColorBlue";
 
+    // PERF: filled once per start of play; kept to avoid a new list every level.
+    private static readonly List<BaseController> ReportBases = new(32);
+
     public void StartLevel()
     {
         var settings = LevelSettings;
@@ -16,13 +19,18 @@ public partial class LevelController
         Invoke(nameof(FadeBaseCanvas), 0.25f);
 
         time = 0f;
-        level_count = StoredCount.Raise(level_count);
-        PlayerPrefs.SetInt(LevelCountKey, level_count);
-        PlayerPrefs.Save();
-        level_diff = difficulty;
 
-        Services.MetricsReports.ReportEvent("level_start", LevelAnalytics());
-        Services.MetricsReports.Flush();
+        // A replay is no attempt at the current level: its counters and the level reports stay as they are.
+        if (!IsReplay)
+        {
+            level_count = StoredCount.Raise(level_count);
+            PlayerPrefs.SetInt(LevelCountKey, level_count);
+            PlayerPrefs.Save();
+            level_diff = difficulty;
+
+            Services.MetricsReports.ReportEvent("level_start", LevelAnalytics());
+            Services.MetricsReports.Flush();
+        }
 
         ForEachBaseOfLevel(Level.transform, b =>
         {
@@ -61,12 +69,18 @@ public partial class LevelController
     {
         CameraController.AnimationCompleted -= AnimationCompleted;
         GameInProgress = true;
-        AiController.Start(Level, Balance.PlayerEnemyUnitCap(levelNumber), AiSettingsForPlay());
+        AiController.Start(Level, Balance.PlayerEnemyUnitCap(PlayedLevelIndex), AiSettingsForPlay());
 
         if (CanvasController.instance != null)
         {
             CanvasController.instance.StartHandAnimation();
         }
+
+        // The report's sides are those at the start; the neutral bases are still hidden, and never a side.
+        ReportBases.Clear();
+        ForEachBaseOfLevel(Level.transform, ReportBases.Add);
+        BattleLog.Begin(PlayedLevelIndex % totalLevels, ReportBases);
+        ReportBases.Clear();
 
         ForEachBaseOfLevel(Level.transform, b =>
         {

@@ -77,5 +77,7 @@ public partial class LevelController
         totalScenes = 12;
         totalLevels = 44;
         BaseScratch.Clear();
+        ResetReplayForNewRun();
+        ReportBases.Clear();
     }
 }

@@ -75,6 +75,7 @@ public class UnitController : MonoBehaviour
         if (unitCollided && otherUnit.Owner != Owner)
         {
             unitCollided = false;
+            BattleLog.Lost(Owner);
             Destroy(gameObject);
         }
     }
@@ -93,6 +94,7 @@ public class UnitController : MonoBehaviour
             }
 
             destination.Shake();
+            BattleLog.Lost(Owner);
         }
 
         destination.UnitEntered(this);

@@ -25,6 +25,21 @@ public sealed class Texture2D : EngineObject
     /// <summary>Backend data (a GPU texture) kept with the picture.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>
+    /// A picture made at run time from RGBA bytes, rows from the top. The bytes are copied; the picture has no file,
+    /// and a backend uploads it like any other. Each one made keeps its own backend data, so make one per picture
+    /// shown, not one per frame.
+    /// </summary>
+    public static Texture2D FromPixels(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{name}: {rgba.Length} bytes do not make a {width}x{height} RGBA picture", nameof(rgba));
+        }
+
+        return new Texture2D(name, string.Empty, width, height) { pixels = rgba.ToArray() };
+    }
+
     public static Texture2D FromFile(string path, string file)
     {
         Span<byte> header = stackalloc byte[24];

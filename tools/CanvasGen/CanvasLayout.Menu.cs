@@ -16,6 +16,8 @@ internal static partial class CanvasLayout
         Wide(Node("stars", At(0, -355, 1000, 120, 0.5, 1)), Look.ColumnX, 235, 1000, 120, 1),
         ShopButton(),
         IconButton("settingsButton", "gear", At(-110, -110, 150, 150, 1, 1), "ShowSettingsPanel"),
+        IconButton("reportButton", "report", At(-255, -110, 120, 120, 1, 1), "ShowReport"),
+        IconButton("levelsButton", "levels", At(255, -110, 120, 120, 0, 1), "ShowLevels"),
         Wide(Node("startButton", At(0, 150, 600, 210, 0.5, 0), null, Of(
             Node("tapToStart", Fill(), Of(Image("button", Look.Accent, sliced: true), Button(Call("ButtonStartPressed"))),
                 Of(Node("text", Fill(), Of(Label("TAP\nTO PLAY", 72))))),

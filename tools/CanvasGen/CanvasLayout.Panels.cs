@@ -53,7 +53,47 @@ internal static partial class CanvasLayout
         Wide(Node("x3", At(0, -420, 680, 190), Of(Image("button", Look.Gold, sliced: true), Button(Call("ButtonXMoneyPressed"))),
             Of(Node("text", Fill(), Of(Label("Claim X3 \n0", 56, Look.Ink))))), 420, -50, 680, 190),
         Wide(Node("continue", At(0, -620, 520, 130), Of(Image("button", "#ffffff40", sliced: true), Button(Call("ButtonContinuePressed"))),
-            Of(Node("text", Fill(), Of(Label("CONTINUE", 56, Look.Ink))))), 420, -250, 520, 130)));
+            Of(Node("text", Fill(), Of(Label("CONTINUE", 56, Look.Ink))))), 420, -250, 520, 130),
+        Wide(Node("report", At(0, -790, 420, 110), Of(Image("button", "#ffffff30", sliced: true), Button(Call("ShowReport"))), Of(
+            Node("icon", At(-130, 0, 70, 70), Of(Image("report", Look.Ink, raycast: false))),
+            Node("text", At(40, 0, 280, 100), Of(Label("REPORT", 48, Look.Ink))))), 420, -410, 420, 110)));
+
+    // Every level of the catalogue as a numbered tile, eight to a row; the code colours and opens them.
+    private static JsonObject LevelsPanel()
+    {
+        var tiles = new JsonArray();
+        const int columns = 8;
+        for (var i = 0; i < 44; i++)
+        {
+            var (col, row) = (i % columns, i / columns);
+            var call = Call("ReplayLevel");
+            call["intArgument"] = i;
+            var name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var shown = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            tiles.Add(Node(name, At((col - 3.5) * 115, 300 - (row * 115), 104, 104), Of(Image("button", Look.Accent, sliced: true), Button(call)),
+                Of(Node("text", Fill(), Of(Label(shown, 44))))));
+        }
+
+        return WideWindow(Panel("levelsPanel", 1000, 1060, Of(
+            Title("LEVELS", -90),
+            IconButton("close", "close", At(-70, -70, 110, 110, 1, 1), "CloseLevels"),
+            Node("hint", At(0, 355, 900, 60), Of(Label("Replay any level you have won", 36, Look.Grey, "MiddleCenter", SemiBold))),
+            Node("grid", At(0, -60, 940, 700), null, tiles))));
+    }
+
+    // The battle report: its picture fills the card, save and close under it. Wide, the picture stands smaller on
+    // the left of a wider card and the save button on its right.
+    private static JsonObject ReportPanel()
+    {
+        var panel = Panel("reportPanel", 1010, 1620, Of(
+            Wide(Node("picture", At(0, 110, 960, 1240), Of(Component("Image", new JsonObject { ["color"] = "#ffffff", ["raycastTarget"] = false }))), -300, 0, 780, 1008),
+            IconButton("close", "close", At(-60, -60, 110, 110, 1, 1), "CloseReport"),
+            Wide(Node("save", At(0, -650, 520, 130), Of(Image("button", Look.Accent, sliced: true), Button(Call("SaveReport"))),
+                Of(Node("text", Fill(), Of(Label("SAVE PNG", 56))))), 400, 60, 520, 130),
+            Wide(Node("saved", At(0, -760, 960, 70), Of(Label(string.Empty, 26, Look.Grey, "MiddleCenter", SemiBold))), 400, -100, 560, 160)));
+        Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, -40, 1560, 1080);
+        return panel;
+    }
 
     // The three switches of the settings, then our extra rows (owner marks, game speed, difficulty) in the same look.
     private static JsonObject SettingsPanel()

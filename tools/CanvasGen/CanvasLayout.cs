@@ -38,6 +38,8 @@ internal static partial class CanvasLayout
             SettingsPanel(),
             ShopPanel(),
             RateUsPanel(),
+            ReportPanel(),
+            LevelsPanel(),
             Prompt("quitPanel", "QUIT THE GAME?", "STAY", "StartCloseQuitPanel", "QUIT", "QuitGame"),
             Node("debugCheck", At(0, 0, 900, 600), Of(Label(string.Empty, 36, Look.Ink, "UpperLeft", SemiBold)), active: false));
 
@@ -144,6 +146,12 @@ internal static partial class CanvasLayout
         Comp("shopFlagGrid", "shopPanel/window/fighterView/scroll/content", "RectTransform");
         Comp("chooserFlagGrid", "menu/chooseCountry/grid", "RectTransform");
         Comp("rateUsButton", "rateUsPanel/window/rate", "Button");
+        Obj("reportPanel", "reportPanel");
+        Comp("reportImage", "reportPanel/window/picture", "Image");
+        Comp("reportSavedText", "reportPanel/window/saved", "Text");
+        Obj("reportButton", "menu/reportButton");
+        Obj("levelsPanel", "levelsPanel");
+        Obj("levelsButton", "menu/levelsButton");
         return f;
     }
 

@@ -22,6 +22,8 @@ internal static partial class GlyphIcons
         yield return Job("music", Music);
         yield return Job("vibration", Vibration);
         yield return Job("speed", Speed);
+        yield return Job("report", Report);
+        yield return Job("levels", Levels);
     }
 
     private static SpriteJob Job(string name, Func<SKPath> shape) => new($"ui/{name}.png", 128, c =>
@@ -134,5 +136,30 @@ internal static partial class GlyphIcons
             using SKPath flag = Shapes.Rounded(cloth, 6);
             return Shapes.Union(pole, flag);
         }
+    }
+
+    // Three bars of a chart on a base line: the battle report.
+    private static SKPath Report()
+    {
+        using SKPath low = Shapes.RoundRect(22, 70, 44, 104, 5);
+        using SKPath high = Shapes.RoundRect(53, 24, 75, 104, 5);
+        using SKPath mid = Shapes.RoundRect(84, 48, 106, 104, 5);
+        using SKPath two = Shapes.Union(low, high);
+        return Shapes.Union(two, mid);
+    }
+
+    // Four tiles: the levels to pick from.
+    private static SKPath Levels()
+    {
+        SKPath tiles = Shapes.RoundRect(20, 20, 58, 58, 9);
+        foreach (var (x, y) in new[] { (70f, 20f), (20f, 70f), (70f, 70f) })
+        {
+            using SKPath tile = Shapes.RoundRect(x, y, x + 38, y + 38, 9);
+            SKPath next = Shapes.Union(tiles, tile);
+            tiles.Dispose();
+            tiles = next;
+        }
+
+        return tiles;
     }
 }
