@@ -2,7 +2,8 @@ namespace Vornick.Platform;
 
 /// <summary>
 /// The game's stored settings. Every call goes to <see cref="Store"/>, an in-memory store until the host opens the
-/// settings file; tests swap in a fresh store of their own. Nothing reaches the disk before <see cref="Save"/>.
+/// settings file; tests swap in a fresh store of their own. Nothing reaches the disk before <see cref="Save"/>, which
+/// the engine calls at the end of every frame (a frame that changed nothing writes nothing).
 /// Main thread only.
 /// </summary>
 public static class PlayerPrefs

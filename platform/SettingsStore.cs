@@ -7,7 +7,8 @@ namespace Vornick.Platform;
 /// <summary>
 /// A typed key-value store of settings, in memory or backed by one JSON file. Integers, floats and strings are kept
 /// apart: reading a key as another type than it was written gives the default. Changes reach the disk only through
-/// <see cref="Save"/>, which replaces the file atomically. A file that does not read at all is moved aside (never
+/// <see cref="Save"/>, which replaces the file atomically; the engine calls it at the end of every frame, so a change
+/// is on the disk by the end of the frame that made it. A file that does not read at all is moved aside (never
 /// deleted) and the store starts empty; a file of which only some values read keeps those, the others take their
 /// defaults, and a copy of the original is kept beside it. Not thread-safe: use it from the main thread only.
 /// </summary>
@@ -185,9 +186,15 @@ public sealed class SettingsStore
         }
     }
 
+    // Writing a value the store already holds changes nothing, so it leaves nothing to save.
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+
         values[key] = value;
         IsDirty = true;
     }

@@ -61,6 +61,8 @@ public partial class CanvasController
         var shown = ShownReward(reward, LevelController.PlayedLevelIndex);
         finalPanel?.transform.Find("x3")?.gameObject.SetActive(!LevelController.IsReplay);
         finalRewardPaid = false;
+        // The tutorial hand belongs to the battle: it never stands over the final panel or the menu after it.
+        Hide(hand);
         StopBalanceAnimation();
         Show(sumBackground);
         Show(sumBackground?.transform.parent?.gameObject);

@@ -134,6 +134,7 @@ public partial class CanvasController
         Hide(bar);
         Hide(backButton);
         Hide(pauseButton);
+        Hide(hand);
         Show(startButton);
         ShowShopButtonFromSecondLevel();
         if (levelControl != null)

@@ -83,10 +83,11 @@ public partial class CanvasController
         return marked;
     }
 
+    // The shop always opens on the flag tab, whichever tab it was closed on.
     public void ShowShop()
     {
         Show(shopPanel);
-        Show(fighterView);
+        ShowTab(fighterView);
         RefreshCheckMark();
         ReplayCanvas("show_shop");
     }

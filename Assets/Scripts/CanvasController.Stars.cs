@@ -35,7 +35,16 @@ public partial class CanvasController
             }
 
             s.transform.localScale = Vector3.one;
-            s.transform.localPosition = new Vector3(StarX(i, count), 0f, 0f);
+            // A star is an interface element placed by its anchors: its position is given as the anchored position,
+            // which the layout keeps, where a bare local position on a fresh element would be laid over at once.
+            if (s.transform is RectTransform rect)
+            {
+                rect.anchoredPosition = new Vector2(StarX(i, count), 0f);
+            }
+            else
+            {
+                s.transform.localPosition = new Vector3(StarX(i, count), 0f, 0f);
+            }
             starArray.Add(s);
         }
 

@@ -144,6 +144,10 @@ public sealed partial class World
 
             Step(unscaledDelta);
         }
+
+        // Whatever the frame changed in the stored settings is on the disk before the next one, so a crash or a
+        // killed process loses at most the frame in flight.
+        PlayerPrefs.Save();
     }
 
     /// <summary>Runs one step of <paramref name="unscaledDelta"/> seconds, in the documented order.</summary>

@@ -79,9 +79,11 @@ internal static partial class CanvasLayout
     }
 
     // A flag cell: the flag (child 0), a frame with a marker (child 1), the check mark (child 2), a marker (child 3).
+    // It is selectable, so the keyboard's focus ring reaches it and Enter picks it as a click does.
     internal static JsonObject FlagCell(string country, double w, double h) =>
         Node("flag_" + country, At(0, 0, w, h), Of(
-            Component("FlagGridItem", new JsonObject { ["Country"] = country, ["zones"] = Ref(Root + "/shopPanel/window/zones") })), Of(
+            Component("FlagGridItem", new JsonObject { ["Country"] = country, ["zones"] = Ref(Root + "/shopPanel/window/zones") }),
+            Component("Selectable")), Of(
             Node("flag", At(0, 0, w - 20, h - 20), Of(Component("Image", new JsonObject { ["sprite"] = Resource("Sprites/flags/flag_" + country) }))),
             Node("frame", Fill(), null, Of(Node("marker", At(-w / 2 + 20, h / 2 - 20, 30, 30), Of(Image("lock", Look.Grey, raycast: false)), active: false))),
             Node("check", At(w / 2 - 22, -h / 2 + 22, 56, 56), Of(Image("check", Look.Green, raycast: false), Animator(["skin_selection"])), active: false),

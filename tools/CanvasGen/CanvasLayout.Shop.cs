@@ -125,7 +125,8 @@ internal static partial class CanvasLayout
             var (dot, zone) = Colours[i];
             cells.Add(Node((i + 1).ToString(CultureInfo.InvariantCulture), At(0, 0, 200, 200), Of(
                 Image("panel", "#a5a5a5", sliced: true),
-                Component("ColorGridItem", new JsonObject { ["zones"] = Ref(Root + "/shopPanel/window/zones") })), Of(
+                Component("ColorGridItem", new JsonObject { ["zones"] = Ref(Root + "/shopPanel/window/zones") }),
+                Component("Selectable")), Of(
                 Node("dotColour", At(0, 20, 90, 90), Of(Image("circle", dot, raycast: false))),
                 Node("zoneColour", At(0, -55, 150, 40), Of(Image("panel", zone, sliced: true, raycast: false))),
                 Node("dot", At(70, 70, 40, 40), Of(Image("check", Look.Card, raycast: false)), active: false))));
