@@ -81,22 +81,25 @@ internal sealed class InputReader
 
         var mouse = Mouse.GetState();
 
+        // During a drag the framework's position can stand still (see WindowPointer); the window's events do not.
+        var position = WindowPointer.Position() ?? mouse.Position;
+
         // The wheel counts 120 a notch; a window that is not in front does not scroll.
         state.ScrollDelta = lastWheel is int before && windowActive ? (mouse.ScrollWheelValue - before) / 120f : 0f;
         lastWheel = mouse.ScrollWheelValue;
 
         // A click that brings the window to the front is not a press in the game.
         var pressed = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        if (mouse.Position != lastMouse || pressed)
+        if (position != lastMouse || pressed)
         {
             state.PadDrivesPointer = false;
         }
 
-        lastMouse = mouse.Position;
+        lastMouse = position;
         if (!state.PadDrivesPointer)
         {
             state.PointerDown = pressed;
-            state.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+            state.PointerPosition = new Vector2(position.X, height - position.Y);
         }
     }
 

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Vornick.Platform;
+using Vornick.Tests.Support;
+
+namespace Vornick.Tests.Desktop;
+
+// A drag with the real mouse of an X display, pressed, moved in steps and released by the X test extension, read
+// back from the game's own input recording: while the button is held the game must see the pointer move. A
+// reading that stood still on the press until the release drew no arrow while dragging, lit no base under the
+// pointer, added no base passed over, and took some releases for releases on the start base.
+public sealed class PointerDragTests : IDisposable
+{
+    private readonly TempAssets folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [XdotoolFact]
+    public void The_game_sees_the_pointer_move_while_the_button_is_held()
+    {
+        var recording = Path.Combine(folder.Root, "drag.replay");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { AppProcess.Program!, "--window", "800x600", "--data-dir", Path.Combine(folder.Root, "data"), "--ads", "never", "--frames", "300", "--record", recording })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = TestDisplay.Display;
+        using var game = Process.Start(start)!;
+        var err = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = WaitForWindow(game.Id);
+            Thread.Sleep(500);
+
+            // On the menu's map: pressed at x 200, moved 300 pixels to the right in 10 steps, held, released.
+            Xdotool("mousemove", "--window", window, "200", "300");
+            Thread.Sleep(200);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            for (var i = 1; i <= 10; i++)
+            {
+                Xdotool("mousemove", "--window", window, (200 + (30 * i)).ToString(), "300");
+                Thread.Sleep(50);
+            }
+
+            Thread.Sleep(200);
+            Xdotool("mouseup", "1");
+            Assert.False(game.HasExited, "the game ended before the drag was over: " + err.Result);
+        }
+        finally
+        {
+            if (!game.WaitForExit(60_000))
+            {
+                game.Kill(true);
+            }
+        }
+
+        Assert.True(game.ExitCode == 0, "the game failed: " + err.Result);
+        var held = InputRecording.Load(recording).Frames.Where(f => f.PointerDown).Select(f => f.Pointer.x).ToList();
+        Assert.NotEmpty(held);
+
+        // Held, the pointer went from the press at 200 to the last step at 500.
+        Assert.InRange(held.Min(), 195f, 205f);
+        Assert.InRange(held.Max(), 495f, 505f);
+        Assert.True(held.Distinct().Count() >= 5, "the held pointer stood at " + string.Join(", ", held.Distinct()));
+    }
+
+    private static string WaitForWindow(int pid)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            var found = Xdotool("search", "--onlyvisible", "--pid", pid.ToString());
+            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (first is not null)
+            {
+                return first.Trim();
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("the game's window did not appear");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = TestDisplay.Display;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
+
+/// <summary>A test that drives the program's window with the X display's own mouse: it needs a display and xdotool.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (AppProcess.Program is null)
+        {
+            Skip = "the game program is not built next to the tests";
+        }
+        else if (TestDisplay.FindOnPath("xdotool") is null)
+        {
+            Skip = "xdotool is not installed (.ci/run installs it)";
+        }
+        else if (TestDisplay.Display is null)
+        {
+            Skip = TestDisplay.WhyNone;
+        }
+    }
+}
