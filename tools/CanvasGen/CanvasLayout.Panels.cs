@@ -90,7 +90,7 @@ internal static partial class CanvasLayout
             IconButton("close", "close", At(-60, -60, 110, 110, 1, 1), "CloseReport"),
             Wide(Node("save", At(0, -650, 520, 130), Of(Image("button", Look.Accent, sliced: true), Button(Call("SaveReport"))),
                 Of(Node("text", Fill(), Of(Label("SAVE PNG", 56))))), 400, 60, 520, 130),
-            Wide(Node("saved", At(0, -760, 960, 70), Of(Label(string.Empty, 26, Look.Grey, "MiddleCenter", SemiBold))), 400, -100, 560, 160)));
+            Wide(Node("saved", At(0, -760, 960, 70), Of(Label(string.Empty, 34, Look.Ink, "MiddleCenter", SemiBold))), 400, -100, 560, 160)));
         Wide((JsonObject)((JsonArray)panel["children"]!)[1]!, 0, -40, 1560, 1080);
         return panel;
     }
