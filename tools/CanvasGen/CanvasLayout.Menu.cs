@@ -50,8 +50,9 @@ internal static partial class CanvasLayout
                 Node("icon", At(0, 95, 110, 110), Of(Image(icons[i], Look.Accent, raycast: false))),
                 Node("title", At(0, 15, 280, 50), Of(Label(titles[i], 36, Look.Muted))),
                 Node(prefix + "_text", At(0, -35, 280, 60), Of(Label("0", 50, Look.Ink))),
-                Node(prefix + "_price", At(0, -115, 260, 76), Of(Image("button", Look.Gold, sliced: true, raycast: false), Label("0", 44, Look.Ink))),
-                Node(prefix + "_free", At(0, -115, 260, 76), Of(Image("button", Look.Green, sliced: true, raycast: false),
+                // The price's coin is drawn at 180 % of the text, so the button is tall enough to hold it.
+                Node(prefix + "_price", At(0, -110, 260, 92), Of(Image("button", Look.Gold, sliced: true, raycast: false), Label("0", 38, Look.Ink))),
+                Node(prefix + "_free", At(0, -110, 260, 92), Of(Image("button", Look.Green, sliced: true, raycast: false),
                     Label("<sprite=\"video\" index=0> FREE", 40, Look.Ink)), active: false))));
         }
 
