@@ -6,17 +6,9 @@ namespace Vornick.Tests.Level;
 
 // The difficulty choice of the settings, on the real scenes and canvas: the settings button steps through the
 // choices and stores them, the battle's top bar names the one in force, and the computer sides play its row.
-public sealed class DifficultyChoiceTests : IDisposable
+public sealed class DifficultyChoiceTests : RealGameTests
 {
-    private HeadlessHost? host;
-
     public DifficultyChoiceTests() => LevelFixture.ResetGameState();
-
-    public void Dispose()
-    {
-        host?.Dispose();
-        LevelFixture.ResetGameState();
-    }
 
     // Level index 5 has two computer sides; at adaptive step 3 the table plays row 2 there, which no fixed choice
     // plays, so each case shows whose row the sides got. -1: Brutal, the hardest row driven harder.
@@ -98,19 +90,6 @@ public sealed class DifficultyChoiceTests : IDisposable
         Assert.Equal(37.5, DifficultyChoice.SettingsOf(DifficultyChoice.Brutal, config).Activity);
     }
 
-    private CanvasController Open(int levelNumber, int difficulty)
-    {
-        OfflineTime.firstLaunch = false;
-        LevelController.levelNumber = levelNumber;
-        LevelController.difficulty = difficulty;
-        host = new HeadlessHost(new HeadlessOptions
-        {
-            AssetsRoot = RepoPaths.Assets,
-            GameAssemblies = [typeof(LevelController).Assembly],
-            Seed = 3,
-        });
-        host.LoadScene(LevelController.CurrentSceneNumber);
-        host.RunFrame();
-        return CanvasController.instance!;
-    }
+    private CanvasController Open(int levelNumber, int difficulty) =>
+        Open(() => LevelController.difficulty = difficulty, levelNumber);
 }
