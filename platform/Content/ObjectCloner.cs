@@ -37,7 +37,8 @@ internal static class ObjectCloner
     private static readonly MethodInfo SetValueMethod =
         typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
 
-    // The last eight root names and their copies' names, so copying the same template again makes no new string.
+    // The last 32 root names and their copies' names, so copying the same template again makes no new string (a
+    // battle copies a dozen templates: a unit for each side, waves, arrows).
     [ThreadStatic]
     private static string?[]? cloneNames;
 
@@ -114,6 +115,24 @@ internal static class ObjectCloner
         return root;
     }
 
+    /// <summary>Makes copies of templates ahead of need, without callbacks, for the pool to hand out.</summary>
+    public static void Reserve(ReadOnlySpan<(GameObject Template, int Copies)> burst)
+    {
+        var world = World.Require();
+        world.MakeRoomFor(burst);
+        foreach (var (template, copies) in burst)
+        {
+            CloneName(template.name);
+            world.Pool.Reserve(template, copies, static s =>
+            {
+                var scratch = CloneScratch.Take();
+                var copy = CloneTree(s, scratch);
+                scratch.Return();
+                return copy;
+            });
+        }
+    }
+
     private static GameObject CloneTree(GameObject source, CloneScratch scratch)
     {
         var go = new GameObject(source.name, null) { tag = source.tag, layer = source.layer };
@@ -129,6 +148,11 @@ internal static class ObjectCloner
         t.localPosition = st.localPosition;
         t.localRotation = st.localRotation;
         t.localScale = st.localScale;
+        if (st.childCapacity > t.childCapacity)
+        {
+            t.childCapacity = st.childCapacity;
+        }
+
         scratch.Map(st, t);
         scratch.Pairs.Add((st, t));
 
@@ -190,7 +214,7 @@ internal static class ObjectCloner
 
     private static string CloneName(string name)
     {
-        var names = cloneNames ??= new string?[16];
+        var names = cloneNames ??= new string?[64];
         for (var i = 0; i < names.Length; i += 2)
         {
             if (ReferenceEquals(names[i], name))

@@ -59,6 +59,9 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>The engine system this kind of component joins while it is live (drawing, contacts), if any.</summary>
+    internal virtual Type? JoinsSystem => null;
+
     internal virtual void EngineDestroyed()
     {
     }

@@ -22,6 +22,29 @@ internal sealed class ComponentRegistry
         }
     }
 
+    /// <summary>Sizes the lists for more components of the given types (with their base types, summed) at once.</summary>
+    public void MakeRoom(Dictionary<Type, int> more)
+    {
+        var byBucket = new Dictionary<Type, int>();
+        foreach (var (type, n) in more)
+        {
+            for (var t = type; t is not null && IsRegistered(t); t = t.BaseType)
+            {
+                byBucket[t] = byBucket.GetValueOrDefault(t) + n;
+            }
+        }
+
+        foreach (var (t, n) in byBucket)
+        {
+            if (!buckets.TryGetValue(t, out var b))
+            {
+                buckets[t] = b = new Bucket();
+            }
+
+            b.MakeRoom(n);
+        }
+    }
+
     public void Remove(Component c)
     {
         for (var t = c.GetType(); t is not null && IsRegistered(t); t = t.BaseType)
@@ -115,6 +138,12 @@ internal sealed class ComponentRegistry
 
             index[c] = Items.Count;
             Items.Add(c);
+        }
+
+        public void MakeRoom(int more)
+        {
+            index.EnsureCapacity(Items.Count + more);
+            Items.EnsureCapacity(Items.Count + more);
         }
 
         public void Remove(Component c)

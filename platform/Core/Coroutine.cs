@@ -26,6 +26,8 @@ public sealed class Coroutine
 
     internal void Stop() => IsDone = true;
 
+    internal static Coroutine Finished(MonoBehaviour owner) => new(owner, null!) { IsDone = true };
+
     // The record of a stopped or finished routine, taken for a new one (see MonoBehaviour.RestartCoroutine).
     internal void Restart(IEnumerator routine)
     {

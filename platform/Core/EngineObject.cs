@@ -66,6 +66,15 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original)
         where T : EngineObject => Instantiate(original, null, false);
 
+    /// <summary>
+    /// Makes ready for a burst in which up to the given number of copies of each resource template are live at
+    /// once: the copies are made ahead (nothing of a copy runs until it is instantiated, and it then gets every
+    /// callback as a new object does), and the world's and its systems' lists are sized for all of them, so
+    /// that instantiating and destroying them allocates nothing. Copies of templates the object pool cannot keep,
+    /// and copies in worlds without pooling, are still made when instantiated.
+    /// </summary>
+    public static void Reserve(ReadOnlySpan<(GameObject Template, int Copies)> burst) => ObjectCloner.Reserve(burst);
+
     public static T Instantiate<T>(T original, Transform? parent)
         where T : EngineObject => Instantiate(original, parent, false);
 

@@ -18,4 +18,9 @@ public abstract class EngineSystem
     public World World { get; internal set; } = null!;
 
     public abstract void Step();
+
+    /// <summary>Sizes the system's lists for <paramref name="more"/> more members, ahead of a burst of copies.</summary>
+    internal virtual void MakeRoom(int more)
+    {
+    }
 }

@@ -88,6 +88,12 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine RestartCoroutine(Coroutine? running, IEnumerator routine) =>
         World.Require().Timers.RestartCoroutine(this, running, routine);
 
+    /// <summary>
+    /// A finished routine's record for <see cref="RestartCoroutine"/> to take, made ahead so that even the first
+    /// start of a routine restarted often allocates nothing.
+    /// </summary>
+    public Coroutine ReserveCoroutine() => World.Require().Timers.ReserveCoroutine(this);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null)

@@ -21,6 +21,12 @@ internal sealed class ObjectList
         }
     }
 
+    public void MakeRoom(int more)
+    {
+        index.EnsureCapacity(items.Count + more);
+        items.EnsureCapacity(items.Count + more);
+    }
+
     public void Remove(GameObject go)
     {
         if (!index.Remove(go, out var i))

@@ -24,6 +24,9 @@ internal sealed class ObjectPool
     private readonly Dictionary<GameObject, Queue<(GameObject Copy, int Frame)>> kept = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, bool> poolable = new(ReferenceEqualityComparer.Instance);
 
+    // Copies made ahead of need (see Reserve): never in a world, so they need no quiet frames.
+    private readonly Dictionary<GameObject, Stack<GameObject>> spare = new(ReferenceEqualityComparer.Instance);
+
     private delegate void Resetter(Component target);
 
     public bool Enabled { get; set; } = true;
@@ -38,11 +41,50 @@ internal sealed class ObjectPool
                 n += q.Count;
             }
 
+            foreach (var s in spare.Values)
+            {
+                n += s.Count;
+            }
+
             return n;
         }
     }
 
-    public void Clear() => kept.Clear();
+    public void Clear()
+    {
+        kept.Clear();
+        spare.Clear();
+    }
+
+    /// <summary>
+    /// Copies of the source kept or made ahead and not in use: those made by <paramref name="make"/> until there
+    /// are <paramref name="count"/>. The waiting lists are sized for all of them, so taking and giving back up to
+    /// that many copies allocates nothing.
+    /// </summary>
+    public void Reserve(GameObject source, int count, Func<GameObject, GameObject> make)
+    {
+        if (!CanKeep(source))
+        {
+            return;
+        }
+
+        if (!kept.TryGetValue(source, out var queue))
+        {
+            kept[source] = queue = new Queue<(GameObject, int)>(count);
+        }
+
+        if (!spare.TryGetValue(source, out var ready))
+        {
+            spare[source] = ready = new Stack<GameObject>(count);
+        }
+
+        queue.EnsureCapacity(count);
+        ready.EnsureCapacity(count);
+        for (var have = queue.Count + ready.Count; have < count; have++)
+        {
+            ready.Push(make(source));
+        }
+    }
 
     /// <summary>Whether copies of this source can be kept: a resource template (no world) of resettable components.</summary>
     public bool CanKeep(GameObject source)
@@ -63,13 +105,19 @@ internal sealed class ObjectPool
     public bool TryTake(GameObject source, int frame, out GameObject copy)
     {
         copy = null!;
-        if (!Enabled || !kept.TryGetValue(source, out var queue) || queue.Count == 0 || queue.Peek().Frame + QuietFrames > frame)
+        if (!Enabled)
         {
             return false;
         }
 
-        copy = queue.Dequeue().Copy;
-        return true;
+        // A copy given back long enough ago goes first, so the ones made ahead stay for the next burst.
+        if (kept.TryGetValue(source, out var queue) && queue.Count > 0 && queue.Peek().Frame + QuietFrames <= frame)
+        {
+            copy = queue.Dequeue().Copy;
+            return true;
+        }
+
+        return spare.TryGetValue(source, out var ready) && ready.TryPop(out copy!);
     }
 
     /// <summary>Keeps the copies among a destroyed tree (children first) that still have their template's shape.</summary>

@@ -15,6 +15,7 @@ internal sealed class Timers
     private readonly List<InvokeEntry> due = new();
     private readonly World world;
     private bool resuming;
+    private int reserved;
 
     public Timers(World world) => this.world = world;
 
@@ -61,6 +62,19 @@ internal sealed class Timers
 
         return false;
     }
+
+    // A finished record made ahead (see MonoBehaviour.ReserveCoroutine). The running lists get room for every
+    // routine reserved since the scene was loaded, so that all of them running at once grows neither.
+    public Coroutine ReserveCoroutine(MonoBehaviour owner)
+    {
+        reserved++;
+        routines.EnsureCapacity(routines.Count + reserved);
+        newRoutines.EnsureCapacity(newRoutines.Count + reserved);
+        return Coroutine.Finished(owner);
+    }
+
+    // The scene's objects are gone, and with them the routines reserved for them.
+    public void ForgetReservations() => reserved = 0;
 
     public Coroutine StartCoroutine(MonoBehaviour owner, IEnumerator routine)
     {

@@ -96,6 +96,16 @@ public class Transform : Component
     public int childCount => children.Count;
 
     /// <summary>
+    /// How many children this transform holds before its list of them grows. Copies of a template start with the
+    /// template's capacity, so a template whose copies are filled with children at run time can say how many.
+    /// </summary>
+    public int childCapacity
+    {
+        get => children.Capacity;
+        set => children.Capacity = Math.Max(value, children.Count);
+    }
+
+    /// <summary>
     /// A number that changes whenever the tree this transform is in (from its root down) changes shape: an object
     /// joins or leaves it, is switched on or off or moved among its siblings, or a component is added or removed.
     /// Moves, turns and field changes leave it alone. Code that gathers things from a tree can keep what it found

@@ -35,6 +35,71 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Sizes the world's lists, and those of its systems, for a burst in which every one of the given copies is
+    /// live at once, so that bringing them in grows no list.
+    /// </summary>
+    internal void MakeRoomFor(ReadOnlySpan<(GameObject Template, int Copies)> burst)
+    {
+        var components = new Dictionary<Type, int>();
+        var joining = new Dictionary<Type, int>();
+        var trees = 0;
+        var behaviours = 0;
+        foreach (var (template, copies) in burst)
+        {
+            trees += CountTree(template, copies, components, joining, ref behaviours);
+        }
+
+        objects.MakeRoom(trees);
+        Registry.MakeRoom(components);
+        foreach (var system in systems)
+        {
+            if (joining.TryGetValue(system.GetType(), out var n))
+            {
+                system.MakeRoom(n);
+            }
+        }
+
+        // A burst's copies may all go in the same frame, and their behaviours all wait for their start in one.
+        pendingDestroy.EnsureCapacity(pendingDestroy.Count + trees);
+        updaters.EnsureCapacity(updaters.Count + behaviours);
+        if (updaterSnapshot.Length < updaters.Capacity)
+        {
+            updaterSnapshot = new MonoBehaviour[updaters.Capacity];
+        }
+
+        pendingStart.EnsureCapacity(pendingStart.Count + behaviours);
+        startBatch.EnsureCapacity(startBatch.Count + behaviours);
+    }
+
+    private static int CountTree(GameObject go, int copies, Dictionary<Type, int> components, Dictionary<Type, int> joining, ref int behaviours)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            var c = go.ComponentAt(i);
+            var type = c.GetType();
+            components[type] = components.GetValueOrDefault(type) + copies;
+            if (c.JoinsSystem is { } system)
+            {
+                joining[system] = joining.GetValueOrDefault(system) + copies;
+            }
+
+            if (c is MonoBehaviour)
+            {
+                behaviours += copies;
+            }
+        }
+
+        var objects = copies;
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            objects += CountTree(t.GetChild(i).gameObject, copies, components, joining, ref behaviours);
+        }
+
+        return objects;
+    }
+
     internal void OnHierarchyActivationChanged(GameObject go, bool nowActive)
     {
         if (nowActive)

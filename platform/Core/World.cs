@@ -188,6 +188,7 @@ public sealed partial class World
         MakeCurrent();
         requestedScene = null;
         UnloadScene();
+        Timers.ForgetReservations();
         var data = Content.LoadSceneData(buildIndex);
         ActiveScene = new Scene(buildIndex, data.Name);
         if (prepared is { } p && p.Index == buildIndex)

@@ -43,6 +43,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>The centre and radius of the area in world space, from the transform as it is now.</summary>
     internal abstract void GetWorldCircle(out float x, out float y, out float r);
 
+    internal override Type? JoinsSystem => typeof(ContactSystem);
+
     internal override void EngineEnabled(bool on)
     {
         if (on)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vornick.Platform;
 
 /// <summary>
@@ -30,6 +32,9 @@ internal sealed partial class ContactGrid
     private int[] y1 = new int[64];
     private int[] apartList = new int[16];
     private const int GroupCounts = 1024;
+
+    // A body of the mean radius is half a cell across, so it covers at most 2 × 2 cells.
+    private const int RoomCellsPerBody = 4;
     private int[] byGroup = new int[64];
     private long[] groupKeys = [];
     private readonly int[] groupStart = new int[GroupCounts + 2];
@@ -166,26 +171,35 @@ internal sealed partial class ContactGrid
 
     private bool SameGroup(int i, int j) => groups[i] < 0 && groups[i] == groups[j];
 
+    /// <summary>Sizes every table for <paramref name="colliders"/> bodies of a few cells each.</summary>
+    public void MakeRoom(int colliders)
+    {
+        GrowBodies(colliders, colliders);
+        if (byGroup.Length < colliders)
+        {
+            byGroup = new int[colliders];
+        }
+
+        if (groupKeys.Length < colliders)
+        {
+            groupKeys = new long[colliders];
+        }
+
+        var entries = colliders * RoomCellsPerBody;
+        GrowEntries(entries, entries);
+        if (bucketStart.Length < BucketCountFor(entries) + 1)
+        {
+            bucketStart = new int[BucketCountFor(entries) + 1];
+        }
+    }
+
     private void Snapshot(List<Collider2D> members)
     {
         var n = members.Count;
         var previous = Count;
         if (bodies.Length < n)
         {
-            var size = Math.Max(n, bodies.Length * 2);
-            bodies = new Collider2D[size];
-            xs = new float[size];
-            ys = new float[size];
-            radii = new float[size];
-            layers = new int[size];
-            groups = new int[size];
-            ids = new int[size];
-            triggers = new bool[size];
-            apart = new bool[size];
-            x0 = new int[size];
-            y0 = new int[size];
-            x1 = new int[size];
-            y1 = new int[size];
+            GrowBodies(n, Math.Max(n, bodies.Length * 2));
         }
         else if (previous > n)
         {
@@ -210,6 +224,27 @@ internal sealed partial class ContactGrid
         }
 
         Count = n;
+    }
+
+    // New tables lose the last snapshot, which every pass takes afresh anyway.
+    private void GrowBodies(int needed, int size)
+    {
+        if (bodies.Length < needed)
+        {
+            bodies = new Collider2D[size];
+            xs = new float[size];
+            ys = new float[size];
+            radii = new float[size];
+            layers = new int[size];
+            groups = new int[size];
+            ids = new int[size];
+            triggers = new bool[size];
+            apart = new bool[size];
+            x0 = new int[size];
+            y0 = new int[size];
+            x1 = new int[size];
+            y1 = new int[size];
+        }
     }
 
     private void BuildCells()
@@ -354,24 +389,9 @@ internal sealed partial class ContactGrid
 
     private void PrepareBuckets(int entries)
     {
-        if (looseKey.Length < entries)
-        {
-            var size = Math.Max(entries, looseKey.Length * 2);
-            looseKey = new ulong[size];
-            looseBody = new int[size];
-            looseBucket = new int[size];
-            cellKey = new ulong[size];
-            cellBody = new int[size];
-        }
-
-        var bits = 4;
-        while ((1 << bits) < entries && bits < 30)
-        {
-            bits++;
-        }
-
-        bucketCount = 1 << bits;
-        bucketShift = 64 - bits;
+        GrowEntries(entries, Math.Max(entries, looseKey.Length * 2));
+        bucketCount = BucketCountFor(entries);
+        bucketShift = 64 - BitOperations.Log2((uint)bucketCount);
         if (bucketStart.Length < bucketCount + 1)
         {
             bucketStart = new int[bucketCount + 1];
@@ -380,6 +400,30 @@ internal sealed partial class ContactGrid
         {
             Array.Clear(bucketStart, 0, bucketCount + 1);
         }
+    }
+
+    private void GrowEntries(int needed, int size)
+    {
+        if (looseKey.Length < needed)
+        {
+            looseKey = new ulong[size];
+            looseBody = new int[size];
+            looseBucket = new int[size];
+            cellKey = new ulong[size];
+            cellBody = new int[size];
+        }
+    }
+
+    // A power of two from 16 to 2^30, at least the number of entries.
+    private static int BucketCountFor(int entries)
+    {
+        var bits = 4;
+        while ((1 << bits) < entries && bits < 30)
+        {
+            bits++;
+        }
+
+        return 1 << bits;
     }
 
     /// <summary>

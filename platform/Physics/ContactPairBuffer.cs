@@ -16,6 +16,16 @@ internal sealed class ContactPairBuffer
 
     public long KeyAt(int index) => keys[index];
 
+    public void EnsureCapacity(int capacity)
+    {
+        if (items.Length < capacity)
+        {
+            Array.Resize(ref items, capacity);
+            Array.Resize(ref keys, capacity);
+            Array.Resize(ref order, capacity);
+        }
+    }
+
     public void Add(Collider2D first, int firstId, Collider2D second, int secondId)
     {
         if (Count == items.Length)

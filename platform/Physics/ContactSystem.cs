@@ -108,6 +108,30 @@ public sealed class ContactSystem : EngineSystem
         changed = true;
     }
 
+    // Room for more colliders and about as many more touching pairs, ahead of a burst of copies.
+    internal override void MakeRoom(int more)
+    {
+        var colliders = members.Count + more;
+        members.EnsureCapacity(colliders);
+        grid.MakeRoom(colliders);
+        var pairs = Math.Max(previous.Count, current.Count) + more;
+        previous.EnsureCapacity(pairs);
+        current.EnsureCapacity(pairs);
+        EnsureLength(ref exits, pairs);
+        EnsureLength(ref enters, pairs);
+
+        // Larger tables start empty: the next query builds them afresh.
+        changed = true;
+    }
+
+    private static void EnsureLength(ref int[] list, int length)
+    {
+        if (list.Length < length)
+        {
+            Array.Resize(ref list, length);
+        }
+    }
+
     internal void Leave(Collider2D c)
     {
         var i = c.MemberIndex;

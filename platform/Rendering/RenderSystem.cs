@@ -85,6 +85,14 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    internal override void MakeRoom(int more)
+    {
+        if (renderers.Length < count + more)
+        {
+            Array.Resize(ref renderers, count + more);
+        }
+    }
+
     internal void Remove(Renderer r)
     {
         var i = r.RegistryIndex;

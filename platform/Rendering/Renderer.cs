@@ -33,6 +33,8 @@ public abstract class Renderer : Behaviour
     [field: NonSerialized]
     internal long JoinSequence { get; set; }
 
+    internal override Type? JoinsSystem => typeof(RenderSystem);
+
     internal override void EngineEnabled(bool on)
     {
         if (on)

@@ -24,11 +24,22 @@ public sealed class PoolingTests
         new(OwnerEnum.Enemy4, 1.5f, -1.5f, 40, Layer: 13),
     ];
 
-    [Fact]
-    public void A_battle_with_kept_copies_matches_one_without_frame_by_frame()
+    // Copies are kept after their destruction; with "ahead", copies of every side's units and of the waves are also
+    // made before the battle, as a level does before its play.
+    public enum Copies
     {
-        var (plain, _) = Run(pooled: false);
-        var (pooled, reused) = Run(pooled: true);
+        New,
+        Kept,
+        KeptAndAhead,
+    }
+
+    [Theory]
+    [InlineData(Copies.Kept)]
+    [InlineData(Copies.KeptAndAhead)]
+    public void A_battle_with_kept_copies_matches_one_without_frame_by_frame(Copies copies)
+    {
+        var (plain, _) = Run(Copies.New);
+        var (pooled, reused) = Run(copies);
 
         // A unit object seen again after it was destroyed is a kept copy launched anew.
         Assert.True(reused > 100, $"only {reused} launches took a kept copy: the battle does not test the pool");
@@ -39,10 +50,27 @@ public sealed class PoolingTests
         }
     }
 
-    private static (List<string> States, int Reused) Run(bool pooled)
+    private static (List<string> States, int Reused) Run(Copies copies)
     {
         using var f = BattleFixture.Create(MapSettings, 0, 41, Map);
-        f.Host.World.PoolingEnabled = pooled;
+        f.Host.World.PoolingEnabled = copies != Copies.New;
+        if (copies == Copies.KeptAndAhead)
+        {
+            var burst = new List<(GameObject, int)>();
+            for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+            {
+                if (owner != OwnerEnum.Neutral)
+                {
+                    burst.Add((Constants.UnitTemplate(owner), 40));
+                }
+            }
+
+            var wave = Resources.Load<GameObject>("Prefabs/wave")!;
+            wave.transform.childCapacity = Constants.UnitsInWave;
+            burst.Add((wave, 40));
+            EngineObject.Reserve(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(burst));
+        }
+
         var states = new List<string>(Frames);
         var alive = new HashSet<UnitController>(ReferenceEqualityComparer.Instance);
         var gone = new HashSet<UnitController>(ReferenceEqualityComparer.Instance);

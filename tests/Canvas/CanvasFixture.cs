@@ -23,6 +23,8 @@ public sealed class CanvasFixture : IDisposable
             CopyFolder(folder);
         }
 
+        // The unit templates are loaded when play starts, which makes their copies ready for the battle.
+        assets.Resource("Sprites/unit.png", File.ReadAllBytes(Path.Combine(RepoPaths.Assets, "Resources", "Sprites", "unit.png")));
         assets.Scene(SceneJson(levels));
         Host = new HeadlessHost(new HeadlessOptions
         {

@@ -225,6 +225,83 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotSame(third, EngineObject.Instantiate(template));
     }
 
+    // Copies made ahead of a burst wake only when instantiated, each as a new copy (the template's data, every
+    // callback in order), and several can be handed out in one frame; past them the next copy is made new, and
+    // asking again tops the ready copies up rather than adding as many again.
+    [Fact]
+    public void Copies_made_ahead_come_out_in_one_frame_as_new_ones_with_every_callback()
+    {
+        assets.Scene("""{ "name": "t", "objects": [] }""")
+            .Resource("Prefabs/counted.json", """{ "name": "counted", "components": [ { "type": "Counted", "fields": { "label": "c" } } ] }""");
+        using var host = assets.Host();
+        host.LoadScene(0);
+        Counted.Log.Clear();
+        var template = Resources.Load<GameObject>("Prefabs/counted")!;
+
+        EngineObject.Reserve([(template, 2)]);
+        host.RunFrame();
+        Assert.Empty(Counted.Log);
+        Assert.Empty(EngineObject.FindObjectsOfType<Counted>());
+        Assert.Equal(2, host.World.Pool.Count);
+
+        var first = EngineObject.Instantiate(template).GetComponent<Counted>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<Counted>()!;
+        Assert.Equal(0, host.World.Pool.Count);
+        var third = EngineObject.Instantiate(template).GetComponent<Counted>()!;
+        host.RunFrame();
+
+        Assert.Equal(3, new HashSet<Counted>([first, second, third], ReferenceEqualityComparer.Instance).Count);
+        Assert.All([first, second, third], c => Assert.Equal("c", c.label));
+        Assert.Equal(["Awake c 0", "OnEnable", "Awake c 0", "OnEnable", "Awake c 0", "OnEnable", "Start", "Start", "Start", "Update", "Update", "Update"], Counted.Log);
+
+        EngineObject.Destroy(first.gameObject);
+        EngineObject.Destroy(second.gameObject);
+        EngineObject.Destroy(third.gameObject);
+        host.RunFrames(3);
+        Assert.Equal(3, host.World.Pool.Count);
+        EngineObject.Reserve([(template, 2)]);
+        Assert.Equal(3, host.World.Pool.Count);
+        EngineObject.Reserve([(template, 5)]);
+        Assert.Equal(5, host.World.Pool.Count);
+    }
+
+    // A record reserved ahead and started by a restart runs exactly as a routine started anew.
+    [Fact]
+    public void A_reserved_record_restarted_runs_as_a_new_routine()
+    {
+        var started = ReservedLog(reserved: false);
+        var restarted = ReservedLog(reserved: true);
+
+        Assert.Contains("a:outer2", restarted);
+        Assert.Equal(started, restarted);
+    }
+
+    private List<string> ReservedLog(bool reserved)
+    {
+        Recorder.Log.Clear();
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.label = "a";
+        var b = new GameObject("b").AddComponent<Recorder>();
+        b.label = "b";
+        var record = a.ReserveCoroutine();
+        b.StartCoroutine(b.Outer());
+        host.RunFrames(2);
+        if (reserved)
+        {
+            Assert.Same(record, a.RestartCoroutine(record, a.Outer()));
+        }
+        else
+        {
+            a.StartCoroutine(a.Outer());
+        }
+
+        host.RunFrames(4);
+        string[] kept = ["outer", "inner"];
+        return Recorder.Log.Where(e => kept.Any(k => e.Contains(k, StringComparison.Ordinal))).ToList();
+    }
+
     // A restarted routine runs as a stopped one followed by a new one: at once up to its first wait, then from the
     // next frame, behind routines started before it, whether the old one was waiting, finished or just started.
     [Theory]

@@ -13,6 +13,7 @@ public sealed class GameStateResetTests
 {
     private const string Deployment = "a deployment setting the host reads from its command line before any run";
     private const string Table = "a table filled once when the type loads and only ever read";
+    private const string Scratch = "scratch that each use fills afresh before reading it";
 
     // Fields the reset leaves alone on purpose, each with the reason.
     private static readonly Dictionary<string, string> LeftAlone = new()
@@ -30,6 +31,8 @@ public sealed class GameStateResetTests
         ["DifficultyChoice.Names"] = Table,
         ["GameSpeed.Picks"] = Table,
         ["LevelController.LevelsInScene"] = Table,
+        ["LevelController.FlagPaths"] = Table,
+        ["BattleLog.TallyRow"] = Scratch,
     };
 
     [Fact]

@@ -20,13 +20,19 @@ internal static class FrameProfile
         var pass = new long[Frames];
         var tallies = new long[Frames];
         long bytes = 0;
+        var allocating = new List<string>();
         for (var i = 0; i < Frames; i++)
         {
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             battle.Frame();
             var t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            var fb = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += fb;
+            if (fb > 0)
+            {
+                allocating.Add($"{i}:{fb}");
+            }
             contacts.Step();
             var t2 = Stopwatch.GetTimestamp();
             for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
@@ -43,6 +49,11 @@ internal static class FrameProfile
             frame[i] = t1 - t0;
             pass[i] = t2 - t1;
             tallies[i] = t3 - t2;
+        }
+
+        if (Environment.GetEnvironmentVariable("VORNICK_PROFILE_BYTES") is not null)
+        {
+            Console.WriteLine(string.Join(' ', allocating));
         }
 
         Console.WriteLine(string.Create(

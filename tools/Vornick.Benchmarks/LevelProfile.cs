@@ -58,7 +58,7 @@ internal static class LevelProfile
         sampler?.Print();
         if (Environment.GetEnvironmentVariable("VORNICK_PROFILE_BYTES") is not null)
         {
-            Console.WriteLine(string.Join(' ', bytes.Take(40)));
+            Console.WriteLine(string.Join(' ', bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"{x.i + Lead}:{x.b}")));
         }
 
         var allocating = 0;

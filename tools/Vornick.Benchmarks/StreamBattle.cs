@@ -44,6 +44,7 @@ internal sealed class StreamBattle : IDisposable
             Fixture[i].Attack(Fixture[(((r + 1) % Rows) * Columns) + ((c + 3) % Columns)]);
         }
 
+        Reserve(unitsInFlight);
         Calibrate(unitsInFlight);
     }
 
@@ -82,6 +83,28 @@ internal sealed class StreamBattle : IDisposable
         {
             bases[i].unitCount = Garrison;
         }
+    }
+
+    // As a level does before its battle: copies of every side's units and of the waves kept ready, and the
+    // engine's lists sized for them. The longest roads hold half as many units again as a side's share, so each
+    // side gets twice its share.
+    private static void Reserve(int unitsInFlight)
+    {
+        const int sides = (int)OwnerEnum.Enemy6;
+        var perSide = (unitsInFlight * 2 / sides) + 1;
+        var burst = new List<(GameObject, int)>();
+        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+        {
+            if (owner != OwnerEnum.Neutral)
+            {
+                burst.Add((Constants.UnitTemplate(owner), perSide));
+            }
+        }
+
+        var wave = Resources.Load<GameObject>("Prefabs/wave")!;
+        wave.transform.childCapacity = Constants.UnitsInWave;
+        burst.Add((wave, (perSide * sides / Constants.UnitsInWave) + 1));
+        EngineObject.Reserve(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(burst));
     }
 
     // The streams fill their roads in a few seconds; the pause is scaled by the shortfall until the count settles.

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vornick.Platform;
 
 namespace Vornick.Game;
@@ -10,11 +9,14 @@ public partial class BaseController
     private const float PulseStepsPerFrame = 15f;
 
     private Coroutine? pulse;
+    private Coroutine? pulseRecord;
+    private PulseSteps? pulseSteps;
     private Coroutine? shake;
     private Coroutine? shakeRecord;
     private ShakeSteps? shakeSteps;
     private WaitForSeconds? pulseWait;
     private static readonly WaitForSeconds ShakeWait = new(Constants.Shake.DelayBetweenShakes);
+    private static readonly WaitForSeconds PulseStepWait = new(animationTimeSeconds / framesCount);
     private Vector3 pulseRestScale;
 
     public void UnitEntered(UnitController unit)
@@ -85,7 +87,9 @@ public partial class BaseController
         deltaTime = animationTimeSeconds / framesCount;
         dx = ((PulseGrowth * s) - s) / framesCount;
         pulseRestScale = transform.localScale;
-        pulse = StartCoroutine(Pulse());
+        // PERF: a capture restarts the pulse with its steps and its routine's record kept from the last one.
+        pulseSteps ??= new PulseSteps(this);
+        pulse = pulseRecord = RestartCoroutine(pulseRecord, pulseSteps.Begin());
 
         BattleLog.BaseTaken(Owner, unit.Owner);
         Owner = unit.Owner;
@@ -112,42 +116,15 @@ public partial class BaseController
         shake = shakeRecord = RestartCoroutine(shakeRecord, shakeSteps.Begin());
     }
 
-    // Each step moves an eighth of the size, so the base grows to 1.5 times in about four frames and returns in four.
-    // The scale keeps the flag's proportions: the x axis drives the pulse and the other axes follow it.
-    private IEnumerator Pulse()
-    {
-        while (upScale)
-        {
-            currentScale += PulseStepsPerFrame * dx;
-            if (currentScale > targetScale)
-            {
-                upScale = false;
-                currentScale = targetScale;
-            }
-
-            ApplyPulseScale();
-            yield return PulseWait();
-        }
-
-        while (!upScale)
-        {
-            currentScale -= PulseStepsPerFrame * dx;
-            if (currentScale < initScale)
-            {
-                upScale = true;
-                currentScale = initScale;
-            }
-
-            ApplyPulseScale();
-            yield return PulseWait();
-        }
-
-        pulse = null;
-    }
-
-    // PERF: one wait object per pause length, not one per step; a wait holds only its length.
+    // PERF: one wait object per pause length, not one per step; a wait holds only its length, so the usual one is
+    // shared by every base.
     private WaitForSeconds PulseWait()
     {
+        if (deltaTime == PulseStepWait.Seconds)
+        {
+            return PulseStepWait;
+        }
+
         if (pulseWait is null || pulseWait.Seconds != deltaTime)
         {
             pulseWait = new WaitForSeconds(deltaTime);
@@ -160,51 +137,5 @@ public partial class BaseController
     {
         var k = initScale == 0f ? 0f : currentScale / initScale;
         transform.localScale = pulseRestScale * k;
-    }
-
-    // The shake's steps: the clock advances by frame time, not by the wait, so at 60 frames a second it shows about
-    // five offsets. Written out rather than as an iterator so that one object serves every restart.
-    private sealed class ShakeSteps : IEnumerator
-    {
-        private readonly BaseController owner;
-        private float t;
-        private float distance;
-        private bool begun;
-
-        public ShakeSteps(BaseController owner) => this.owner = owner;
-
-        public object? Current { get; private set; }
-
-        public ShakeSteps Begin()
-        {
-            begun = false;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (!begun)
-            {
-                begun = true;
-                distance = LevelController.LevelSettings.ShakeDistance;
-                t = 0f;
-            }
-
-            if (t < Constants.Shake.Time)
-            {
-                t += Time.deltaTime;
-                owner.holder.position = owner.originalPosition + (SharedRandom.insideUnitSphere * distance);
-                Current = ShakeWait;
-                return true;
-            }
-
-            owner.holder.position = owner.originalPosition;
-            owner.shake = null;
-            Current = null;
-            return false;
-        }
-
-        public void Reset() => Begin();
     }
 }

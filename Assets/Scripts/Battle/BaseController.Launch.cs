@@ -86,7 +86,7 @@ public partial class BaseController
         RefreshColor();
     }
 
-    private static GameObject WaveTemplate => Resources.Load<GameObject>("Prefabs/wave")
+    internal static GameObject WaveTemplate => Resources.Load<GameObject>("Prefabs/wave")
         ?? throw new InvalidOperationException("The wave template 'Prefabs/wave' is missing");
 
     // The first wave of an attack decides between the long launch sound (a big garrison) and the short ones.

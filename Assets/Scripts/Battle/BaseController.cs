@@ -47,8 +47,9 @@ public partial class BaseController : MonoBehaviour
 
     private const float QuietTime = 0.3f;
 
-    // Labels show small numbers; keeping their texts avoids a new string per frame of production.
-    private static readonly string[] NumberTexts = MakeNumberTexts(256);
+    // Labels show garrisons up to a few hundred (a base keeps all its side sends it, past the production cap);
+    // keeping their texts avoids a new string each time a garrison changes.
+    private static readonly string[] NumberTexts = MakeNumberTexts(1000);
 
     private CircleCollider2D? area;
     private SpriteRenderer? flag;
@@ -139,6 +140,12 @@ public partial class BaseController : MonoBehaviour
         }
 
         baseArea = holder.GetChild(2).gameObject;
+
+        // PERF: the shake and the capture pulse restart in records and steps made here, so play makes none.
+        shakeSteps ??= new ShakeSteps(this);
+        shakeRecord ??= ReserveCoroutine();
+        pulseSteps ??= new PulseSteps(this);
+        pulseRecord ??= ReserveCoroutine();
     }
 
     protected override void Update()

@@ -18,12 +18,14 @@ public static class Constants
 
     public static GameObject InstantiateUnit(OwnerEnum owner)
     {
-        var template = Resources.Load<GameObject>(UnitTemplatePath(owner))
-            ?? throw new InvalidOperationException($"The unit template '{UnitTemplatePath(owner)}' is missing");
+        var template = UnitTemplate(owner);
         UnitsProduced.Count(owner);
         BattleLog.Sent(owner);
         return EngineObject.Instantiate(template);
     }
+
+    internal static GameObject UnitTemplate(OwnerEnum owner) => Resources.Load<GameObject>(UnitTemplatePath(owner))
+        ?? throw new InvalidOperationException($"The unit template '{UnitTemplatePath(owner)}' is missing");
 
     internal static string UnitTemplatePath(OwnerEnum owner) => owner switch
     {

@@ -16,8 +16,18 @@ public partial class AiController
         public int moves;
         public bool playerAlreadyMoved;
 
+        private readonly ChoiceScratch scratch;
+
         public Ai(OwnerEnum owner, GameObject level, int maxUnits, Settings settings)
+            : this(owner, level, maxUnits, settings, new ChoiceScratch())
         {
+        }
+
+        // Sides that step one after another on the same thread may share one scratch: a step leaves nothing in it
+        // that the next step reads.
+        internal Ai(OwnerEnum owner, GameObject level, int maxUnits, Settings settings, ChoiceScratch scratch)
+        {
+            this.scratch = scratch;
             this.settings = settings;
             this.maxUnits = maxUnits;
             this.owner = owner;

@@ -86,6 +86,9 @@ public partial class AiController
             net = new int[size];
             sourceSeen = new bool[size];
             distance = new float[size * size];
+
+            // A side never has more bases to call back than the level has.
+            attackers = new int[size];
         }
 
         // One pass over the bases and the shared count of the units give every count the phases need, so no phase

@@ -4,35 +4,17 @@ public partial class AiController
 {
     public partial class Ai
     {
-        // Cells one step weighs at most (see BoundedLimit), and the size past which its scratch is let go.
+        // Cells one step weighs at most (see BoundedLimit).
         internal const int MaxWeighedCells = 1 << 16;
-        private const int KeptScratch = 1 << 12;
 
-        // Scratch of the weighted choice, kept between steps. The candidate grid has a row per combination of
-        // available own bases, but only rows within the source limit can be chosen or add to the wait weight, so
-        // only those rows are visited, in increasing row order, and only their weights are stored.
-        private int[] availableOwn = Array.Empty<int>();
-        private int[] availableEnemy = Array.Empty<int>();
-        private double[] lossFactor = Array.Empty<double>();
-        private double[] ownerFactor = Array.Empty<double>();
-        private int[] defending = Array.Empty<int>();
-        private bool[] heldBack = Array.Empty<bool>();
-        private float[] sourceDistance = Array.Empty<float>();
-        private double[] distanceFactor = Array.Empty<double>();
-        private double[] distanceShare = Array.Empty<double>();
-        private int[] rowSources = new int[64];
-        private double[] cellWeights = Array.Empty<double>();
-
-        // The row being visited as the set bits of its number, lowest bit last, so a carry works at the array's
-        // end; a row number is not held in an integer, so any number of available bases works.
-        private int[] rowBits = new int[64];
+        // How far the row being visited reaches into the scratch's row bits (see ChoiceScratch).
         private int rowSize;
         private int weighedLimit;
 
         private void ChooseMove()
         {
             ChooseAmongCandidates();
-            ReleaseLargeScratch();
+            scratch.ReleaseOversized();
         }
 
         private void ChooseAmongCandidates()
@@ -43,8 +25,8 @@ public partial class AiController
                 var i = ownBases[k];
                 if (target[i] == NoTarget && garrison[i] >= settings.MinUnitsToMove)
                 {
-                    Reserve(ref availableOwn, n + 1);
-                    availableOwn[n++] = i;
+                    Reserve(ref scratch.AvailableOwn, n + 1);
+                    scratch.AvailableOwn[n++] = i;
                 }
             }
 
@@ -54,8 +36,8 @@ public partial class AiController
                 var e = enemyBases[k];
                 if (ownAttackers[e] == 0)
                 {
-                    Reserve(ref availableEnemy, m + 1);
-                    availableEnemy[m++] = e;
+                    Reserve(ref scratch.AvailableEnemy, m + 1);
+                    scratch.AvailableEnemy[m++] = e;
                 }
             }
 
@@ -86,10 +68,10 @@ public partial class AiController
             {
                 for (var j = 0; j < m; j++)
                 {
-                    running += cellWeights[(row * m) + j];
+                    running += scratch.CellWeights[(row * m) + j];
                     if (running > threshold)
                     {
-                        Launch(n, row, availableEnemy[j]);
+                        Launch(n, row, scratch.AvailableEnemy[j]);
                         return;
                     }
                 }
@@ -135,10 +117,10 @@ public partial class AiController
                 var weakest = int.MaxValue;
                 for (var q = rowSize - 1; q >= 0; q--)
                 {
-                    var s = rowBits[q];
-                    Reserve(ref rowSources, k + 1);
-                    rowSources[k++] = s;
-                    var sourceNet = net[availableOwn[s]];
+                    var s = scratch.RowBits[q];
+                    Reserve(ref scratch.RowSources, k + 1);
+                    scratch.RowSources[k++] = s;
+                    var sourceNet = net[scratch.AvailableOwn[s]];
                     totalNet += sourceNet;
                     weakest = Math.Min(weakest, sourceNet);
                 }
@@ -148,32 +130,32 @@ public partial class AiController
                 var waitShare = Normalize(currentInactivity * settings.ExcessUnitWeight.Weight * settings.LossWeight.Weight
                     * settings.UnitCountWeight.Weight * basesFactor * topCoefficient * settings.DistanceWeight.Weight, 0, scale);
 
-                Reserve(ref cellWeights, (rowCount + 1) * m);
+                Reserve(ref scratch.CellWeights, (rowCount + 1) * m);
                 var cells = rowCount * m;
                 for (var j = 0; j < m; j++)
                 {
                     var weight = 0.0;
-                    if (!heldBack[j])
+                    if (!scratch.HeldBack[j])
                     {
                         // The move is as slow as its farthest source.
-                        var farthest = rowSources[0];
+                        var farthest = scratch.RowSources[0];
                         for (var q = 1; q < k; q++)
                         {
-                            if (sourceDistance[(rowSources[q] * m) + j] > sourceDistance[(farthest * m) + j])
+                            if (scratch.SourceDistance[(scratch.RowSources[q] * m) + j] > scratch.SourceDistance[(farthest * m) + j])
                             {
-                                farthest = rowSources[q];
+                                farthest = scratch.RowSources[q];
                             }
                         }
 
                         var cell = (farthest * m) + j;
-                        var surplus = (double)(totalNet - defending[j]) - (settings.MinExccessUnits * distanceShare[cell]) - 2;
+                        var surplus = (double)(totalNet - scratch.Defending[j]) - (settings.MinExccessUnits * scratch.DistanceShare[cell]) - 2;
                         var surplusFactor = surplus < 0
                             ? settings.ExcessUnitsWeight_negative
                             : Translate(NormalizeInverse(surplus, 0, maxUnits), settings.ExcessUnitWeight);
-                        weight = Normalize(surplusFactor * lossFactor[j] * unitFactor * basesFactor * distanceFactor[cell] * ownerFactor[j], 0, scale);
+                        weight = Normalize(surplusFactor * scratch.LossFactor[j] * unitFactor * basesFactor * scratch.DistanceFactor[cell] * scratch.OwnerFactor[j], 0, scale);
                     }
 
-                    cellWeights[cells + j] = weight;
+                    scratch.CellWeights[cells + j] = weight;
                     wait += waitShare;
                 }
 
@@ -184,7 +166,7 @@ public partial class AiController
             total = wait;
             for (var c = 0; c < rowCount * m; c++)
             {
-                total += cellWeights[c];
+                total += scratch.CellWeights[c];
             }
 
             return rowCount;
@@ -216,7 +198,7 @@ public partial class AiController
         // lowest set bit skips every row that keeps all the higher bits, since each of those has as many sources.
         private bool NextRow(int n, int limit)
         {
-            if (rowSize == 0 || rowBits[rowSize - 1] != 0)
+            if (rowSize == 0 || scratch.RowBits[rowSize - 1] != 0)
             {
                 PushRowBit(0);
             }
@@ -239,9 +221,9 @@ public partial class AiController
         // Adds the row's lowest set bit: the run of set bits from there clears and the bit above it is set.
         private bool Carry(int n)
         {
-            var low = rowBits[rowSize - 1];
+            var low = scratch.RowBits[rowSize - 1];
             var run = 0;
-            while (run < rowSize && rowBits[rowSize - 1 - run] == low + run)
+            while (run < rowSize && scratch.RowBits[rowSize - 1 - run] == low + run)
             {
                 run++;
             }
@@ -258,20 +240,20 @@ public partial class AiController
 
         private void PushRowBit(int bit)
         {
-            Reserve(ref rowBits, rowSize + 1);
-            rowBits[rowSize++] = bit;
+            Reserve(ref scratch.RowBits, rowSize + 1);
+            scratch.RowBits[rowSize++] = bit;
         }
 
         // What each target and each (source, target) pair contributes, worked out once instead of once per cell.
         private void PrepareTargets(int n, int m, double maxDistance)
         {
-            Reserve(ref lossFactor, m);
-            Reserve(ref ownerFactor, m);
-            Reserve(ref defending, m);
-            Reserve(ref heldBack, m);
-            Reserve(ref sourceDistance, n * m);
-            Reserve(ref distanceFactor, n * m);
-            Reserve(ref distanceShare, n * m);
+            Reserve(ref scratch.LossFactor, m);
+            Reserve(ref scratch.OwnerFactor, m);
+            Reserve(ref scratch.Defending, m);
+            Reserve(ref scratch.HeldBack, m);
+            Reserve(ref scratch.SourceDistance, n * m);
+            Reserve(ref scratch.DistanceFactor, n * m);
+            Reserve(ref scratch.DistanceShare, n * m);
 
             var holdBack = false;
             if (moves < settings.AttacksBeforeAttackOnPlayer)
@@ -288,30 +270,30 @@ public partial class AiController
 
             for (var j = 0; j < m; j++)
             {
-                var t = availableEnemy[j];
+                var t = scratch.AvailableEnemy[j];
 
                 // Bases aimed at the target count whoever owns them: its own side's reinforcements and a third
                 // side's attack alike.
-                defending[j] = garrison[t] + hostileBound[t] + foreignAimed[t];
-                lossFactor[j] = Translate(NormalizeInverse(defending[j], 0, maxUnits), settings.LossWeight);
-                ownerFactor[j] = baseOwner[t] switch
+                scratch.Defending[j] = garrison[t] + hostileBound[t] + foreignAimed[t];
+                scratch.LossFactor[j] = Translate(NormalizeInverse(scratch.Defending[j], 0, maxUnits), settings.LossWeight);
+                scratch.OwnerFactor[j] = baseOwner[t] switch
                 {
                     OwnerEnum.Player => settings.PlayerCoefficient,
                     OwnerEnum.Neutral => settings.NeutralCoefficient,
                     _ => 1,
                 };
-                heldBack[j] = holdBack && baseOwner[t] == OwnerEnum.Player;
+                scratch.HeldBack[j] = holdBack && baseOwner[t] == OwnerEnum.Player;
             }
 
             for (var s = 0; s < n; s++)
             {
                 for (var j = 0; j < m; j++)
                 {
-                    var d = Distance(availableOwn[s], availableEnemy[j]);
+                    var d = Distance(scratch.AvailableOwn[s], scratch.AvailableEnemy[j]);
                     var cell = (s * m) + j;
-                    sourceDistance[cell] = d;
-                    distanceFactor[cell] = Translate(NormalizeInverse(d, 0, maxDistance), settings.DistanceWeight);
-                    distanceShare[cell] = Normalize(d, 0, maxDistance);
+                    scratch.SourceDistance[cell] = d;
+                    scratch.DistanceFactor[cell] = Translate(NormalizeInverse(d, 0, maxDistance), settings.DistanceWeight);
+                    scratch.DistanceShare[cell] = Normalize(d, 0, maxDistance);
                 }
             }
         }
@@ -342,7 +324,7 @@ public partial class AiController
 
             for (var q = rowSize - 1; q >= 0; q--)
             {
-                Order(availableOwn[rowBits[q]], to);
+                Order(scratch.AvailableOwn[scratch.RowBits[q]], to);
             }
 
             currentInactivity = 100 / settings.Activity;
@@ -351,22 +333,6 @@ public partial class AiController
 
         // Waiting makes the next move a little more likely.
         private void Rest() => currentInactivity /= 1 + (settings.ActivityIncreaseRate / 100);
-
-        // PERF: a step on an unusually large grid lets its big buffers go rather than keep them for the battle.
-        private void ReleaseLargeScratch()
-        {
-            if (cellWeights.Length > KeptScratch)
-            {
-                cellWeights = Array.Empty<double>();
-            }
-
-            if (sourceDistance.Length > KeptScratch)
-            {
-                sourceDistance = Array.Empty<float>();
-                distanceFactor = Array.Empty<double>();
-                distanceShare = Array.Empty<double>();
-            }
-        }
 
         private static void Reserve<T>(ref T[] buffer, int size)
         {

@@ -12,10 +12,15 @@ public partial class AiController : MonoBehaviour
     // stops at its gates on every frame. One settings record is shared by all six; none of them writes to it.
     public static void Start(GameObject level, int maxUnits, Settings? settings)
     {
+        // The sides step one after another in the same frame, so they share the scratch of their choices: a level
+        // keeps one set of those buffers, not six, and a step never gives its buffers up to make them again later.
         var sides = new Ai[(int)OwnerEnum.Enemy6 - (int)OwnerEnum.Enemy1 + 1];
+        var scratch = new Ai.ChoiceScratch();
+        var limit = settings is null ? 1 : Math.Max(1, Math.Min(settings.MaxSimultaneousMoves, settings.MaxSimultaneousAttacksOnOneTarget));
+        scratch.MakeRoom(level.GetComponentsInChildren<BaseController>(includeInactive: true).Length, limit);
         for (var owner = OwnerEnum.Enemy1; owner <= OwnerEnum.Enemy6; owner++)
         {
-            sides[owner - OwnerEnum.Enemy1] = new Ai(owner, level, maxUnits, settings ?? new Settings());
+            sides[owner - OwnerEnum.Enemy1] = new Ai(owner, level, maxUnits, settings ?? new Settings(), scratch);
         }
 
         Enemies = sides;

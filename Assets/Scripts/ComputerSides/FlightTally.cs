@@ -165,6 +165,13 @@ internal static class FlightTally
 
     private static int IndexOf(BaseController? b) => b is null ? -1 : LevelBases.IndexOf(b);
 
+    // Sized ahead for a battle of that many units in flight at once.
+    public static void MakeRoom(int units)
+    {
+        Reserve(ref unitTarget, units);
+        Reserve(ref byTarget, units);
+    }
+
     // Back to the empty tables of a new process.
     public static void Reset()
     {

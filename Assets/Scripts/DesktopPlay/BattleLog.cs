@@ -68,7 +68,7 @@ public static class BattleLog
 
         if (current.Samples.Count == 0 || current.Samples[^1].Time < current.Seconds)
         {
-            current.Add(new BattleReport.Sample(current.Seconds, Tallies()));
+            current.Add(current.Seconds, Tallies());
         }
 
         current.Result = result;
@@ -109,7 +109,7 @@ public static class BattleLog
 
     private static void TakeSample()
     {
-        current!.Add(new BattleReport.Sample(current.Seconds, Tallies()));
+        current!.Add(current.Seconds, Tallies());
 
         // On a fixed grid, so the samples keep four a second whatever the frame time; a long frame skips ahead.
         nextSample += BattleReport.SampleInterval;
@@ -119,9 +119,13 @@ public static class BattleLog
         }
     }
 
+    // PERF: one row, refilled for each sample; the report keeps a copy.
+    private static readonly int[] TallyRow = new int[(int)OwnerEnum.Enemy6 + 1];
+
     private static int[] Tallies()
     {
-        var tallies = new int[(int)OwnerEnum.Enemy6 + 1];
+        var tallies = TallyRow;
+        Array.Clear(tallies);
         var sides = current!.Sides;
         for (var i = 0; i < sides.Length; i++)
         {

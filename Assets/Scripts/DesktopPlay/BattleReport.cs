@@ -8,7 +8,13 @@ public sealed class BattleReport
     // Four samples a second of battle time: enough for the chart to follow every swing a player would see.
     public const float SampleInterval = 0.25f;
 
-    private readonly List<Sample> samples = new(512);
+    // Room for ten minutes of samples from the start, so a battle's sampling allocates nothing until then.
+    private const int StartCapacity = 10 * 60 * 4;
+    private const int Row = (int)OwnerEnum.Enemy6 + 1;
+
+    private float[] times = new float[StartCapacity];
+    private int[] tallies = new int[StartCapacity * Row];
+    private int count;
 
     public BattleReport(int level, IReadOnlyList<OwnerEnum> sides)
     {
@@ -19,6 +25,8 @@ public sealed class BattleReport
         {
             Figures[i] = new SideFigures();
         }
+
+        Samples = new SampleList(this);
     }
 
     // The 0-based index of the level played.
@@ -36,17 +44,28 @@ public sealed class BattleReport
     // "win", "lose" or "leave"; empty while the battle goes on.
     public string Result { get; internal set; } = string.Empty;
 
-    public IReadOnlyList<Sample> Samples => samples;
+    public IReadOnlyList<Sample> Samples { get; }
 
     public SideFigures Of(OwnerEnum owner) => Figures[(int)owner];
 
-    internal void Add(Sample sample)
+    // A sample of the tallies (indexed by owner) at the given time; the tallies are copied.
+    internal void Add(float time, ReadOnlySpan<int> byOwner)
     {
-        samples.Add(sample);
+        if (count == times.Length)
+        {
+            Array.Resize(ref times, count * 2);
+            Array.Resize(ref tallies, count * 2 * Row);
+        }
+
+        times[count] = time;
+        var row = tallies.AsSpan(count * Row, Row);
+        row.Clear();
+        byOwner[..Math.Min(Row, byOwner.Length)].CopyTo(row);
+        count++;
         for (var i = 0; i < Sides.Length; i++)
         {
             var side = Of(Sides[i]);
-            side.LargestArmy = Math.Max(side.LargestArmy, sample.Tallies[(int)Sides[i]]);
+            side.LargestArmy = Math.Max(side.LargestArmy, row[(int)Sides[i]]);
         }
     }
 
@@ -66,6 +85,40 @@ public sealed class BattleReport
         public int LargestArmy { get; internal set; }
     }
 
-    // Each owner's force tally at a moment of the battle, indexed by owner.
-    public sealed record Sample(float Time, int[] Tallies);
+    // Each owner's force tally at a moment of the battle, indexed by owner. The samples are kept in two flat
+    // tables rather than as an object each, since a battle takes four a second.
+    public readonly struct Sample
+    {
+        private readonly BattleReport report;
+        private readonly int index;
+
+        internal Sample(BattleReport report, int index)
+        {
+            this.report = report;
+            this.index = index;
+        }
+
+        public float Time => report.times[index];
+
+        public ReadOnlySpan<int> Tallies => report.tallies.AsSpan(index * Row, Row);
+    }
+
+    private sealed class SampleList(BattleReport report) : IReadOnlyList<Sample>
+    {
+        public int Count => report.count;
+
+        public Sample this[int index] => (uint)index < (uint)report.count
+            ? new Sample(report, index)
+            : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Sample> GetEnumerator()
+        {
+            for (var i = 0; i < report.count; i++)
+            {
+                yield return new Sample(report, i);
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

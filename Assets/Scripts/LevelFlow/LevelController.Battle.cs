@@ -18,8 +18,23 @@ public partial class LevelController
         return Resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"The flag sprite '{path}' is missing");
     }
 
-    // Built from the enumeration name, so renaming a country renames its picture.
-    internal static string FlagPath(CountryEnum country) => FlagPathPrefix + country.ToString();
+    // Built from the enumeration name, so renaming a country renames its picture. PERF: made once, since every
+    // capture shows a flag.
+    private static readonly string[] FlagPaths = MakeFlagPaths();
+
+    internal static string FlagPath(CountryEnum country) =>
+        country >= CountryEnum.neutral && country <= CountryEnum.zimbabwe ? FlagPaths[(int)country] : FlagPathPrefix + country.ToString();
+
+    private static string[] MakeFlagPaths()
+    {
+        var paths = new string[(int)CountryEnum.zimbabwe + 1];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            paths[i] = FlagPathPrefix + ((CountryEnum)i).ToString();
+        }
+
+        return paths;
+    }
 
     public static int GetTotalUnits(OwnerEnum owner) => UnitsInFlight.CountOf(owner) + LevelSlots.TotalUnits(Level.transform, owner);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Vornick.Platform;
 
 namespace Vornick.Game;
@@ -12,6 +13,11 @@ public partial class LevelController
     // PERF: filled once per start of play; kept to avoid a new list every level.
     private static readonly List<BaseController> ReportBases = new(32);
 
+    // Copies of the units and waves kept ready before play, so the battle makes no new objects while it runs. A
+    // side of the largest six-side level has had up to 196 units in flight at once.
+    private const int UnitCopiesPerSide = 256;
+    private const int WaveCopiesPerSide = 32;
+
     public void StartLevel()
     {
         var settings = LevelSettings;
@@ -19,6 +25,7 @@ public partial class LevelController
         Invoke(nameof(FadeBaseCanvas), 0.25f);
 
         time = 0f;
+        ReserveBattleCopies(Level.transform);
 
         // A replay is no attempt at the current level: its counters and the level reports stay as they are.
         if (!IsReplay)
@@ -52,6 +59,35 @@ public partial class LevelController
         }
 
         CameraController.AnimationCompleted += AnimationCompleted;
+    }
+
+    // The player and every side with a base at the start; a neutral base only ever changes hands to one of those.
+    private static void ReserveBattleCopies(Transform level)
+    {
+        var sides = 1 << (int)OwnerEnum.Player;
+        for (var s = 0; s < level.childCount; s++)
+        {
+            if (BaseOfSlot(level.GetChild(s)) is { } b && b.Owner != OwnerEnum.Neutral)
+            {
+                sides |= 1 << (int)b.Owner;
+            }
+        }
+
+        var burst = new List<(GameObject, int)>();
+        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+        {
+            if ((sides & (1 << (int)owner)) != 0)
+            {
+                burst.Add((Constants.UnitTemplate(owner), UnitCopiesPerSide));
+            }
+        }
+
+        // A wave holds its units as children.
+        var wave = BaseController.WaveTemplate;
+        wave.transform.childCapacity = Constants.UnitsInWave;
+        burst.Add((wave, WaveCopiesPerSide * burst.Count));
+        EngineObject.Reserve(CollectionsMarshal.AsSpan(burst));
+        FlightTally.MakeRoom(UnitCopiesPerSide * (burst.Count - 1));
     }
 
     // The level fills what the battle's interface leaves of the window, plus the level's own offsets; without a
