@@ -10,6 +10,8 @@ public sealed class DesktopHost
     // The settings file in the data folder, shared with the game's own stored settings.
     public const string SettingsFileName = "settings.json";
 
+    private const float BenchFrameTime = 1f / 60f;
+
     private readonly DesktopHaptics haptics = new();
     private int? firstScene;
     private readonly DesktopAudio audio = new();
@@ -75,6 +77,14 @@ public sealed class DesktopHost
             dt = replay.BeforeStep(World, dt);
         }
 
+        // A benchmark frame moves the world on by a set time, so that what it draws does not depend on how fast the
+        // last frame was drawn.
+        if (Options.BenchDraw > 0)
+        {
+            dt = BenchFrameTime;
+        }
+
+        Bench?.BeforeFrame();
         World.StepFrame(dt);
         haptics.Update();
         Bench?.AfterFrame();

@@ -48,6 +48,10 @@ internal sealed class DrawBench : IBenchLoad
 
     public int Units => units.Length;
 
+    public void BeforeFrame()
+    {
+    }
+
     public void AfterFrame()
     {
         time += Time.unscaledDeltaTime;

@@ -31,7 +31,8 @@ internal sealed class SceneDrawer : IDisposable
 
     public int DrawCalls => batch.DrawCalls;
 
-    // Time spent issuing the last frame's world and interface (stopwatch ticks; the GPU's share shows in the present).
+    // Time spent issuing the last frame's world and interface (stopwatch ticks). What the GPU makes of it shows in the
+    // compose (a software GL draws the off-screen picture when it is resolved there) and in the present.
     public long WorldTicks { get; private set; }
 
     public long UiTicks { get; private set; }

@@ -3,23 +3,24 @@ using Vornick.Tests.Support;
 
 namespace Vornick.Tests.DesktopPlay;
 
-// The draw benchmark's battle on a real level, through the real scene load and the real start button: the streams
-// hold about the units asked for, whether the first guess at the pause was short or long, and the level never ends.
+// The draw benchmark's battle on real levels, through the real scene load and the real start button: the streams
+// hold about the units asked for, whether the first guess at the pause was short or long, a level whose roads hold
+// fewer runs at its most, and the level never ends.
 public sealed class BattleBenchTests : RealGameTests
 {
-    // Level 37 has 24 bases of four sides and neutrals; its roads hold a few thousand units.
-    private const int LevelIndex = 36;
-
+    // Level 37 has 24 bases of four sides and neutrals, its roads hold a few thousand units; the first level's two
+    // neighbouring bases a few hundred.
     [Theory]
-    [InlineData(600)]
-    [InlineData(1500)]
-    public void The_levels_own_waves_hold_about_the_units_asked_for_and_the_battle_never_ends(int units)
+    [InlineData(36, 600, 450, 750)]
+    [InlineData(36, 1500, 1125, 1875)]
+    [InlineData(0, 3000, 100, 1500)]
+    public void The_levels_own_waves_hold_about_the_units_asked_for_and_the_battle_never_ends(int level, int units, int low, int high)
     {
-        Open(levelNumber: LevelIndex);
+        Open(levelNumber: level);
         var bench = BattleBench.Start(units);
         Assert.True(LevelController.GameInProgress, "play did not start");
         Assert.Empty(AiController.Enemies);
-        Assert.Contains("a battle on level 37 (24 bases", bench.Description, StringComparison.Ordinal);
+        Assert.StartsWith($"a battle on level {level + 1} (", bench.Description, StringComparison.Ordinal);
 
         long counted = 0;
         var frames = 0;
@@ -35,7 +36,6 @@ public sealed class BattleBenchTests : RealGameTests
             }
         }
 
-        Assert.InRange((double)counted / frames, units * 0.75, units * 1.25);
-        Assert.Equal(UnitsInFlight.All.Count, bench.Units);
+        Assert.InRange((double)counted / frames, low, high);
     }
 }

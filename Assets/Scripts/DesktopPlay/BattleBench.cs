@@ -7,25 +7,28 @@ namespace Vornick.Game;
 // button starts it, and the computer sides stop; from then on every base of a side streams the game's own waves at
 // the farthest base it can reach without meeting a stream head-on, the garrisons are topped up after every frame so
 // that no base is taken and the level never ends, and the pause between waves is steered toward N units in flight.
-// Before it hands the battle to the benchmark, it runs the start and fills the roads in frames of its own.
+// Before it hands the battle to the benchmark, it runs the start and fills the roads in frames of its own. The
+// battle keeps the time of its frames: the benchmark steps each frame by the same time, however long it took.
 public sealed class BattleBench : IBenchLoad
 {
     private const float Step = 1f / 60f;
     private const float Garrison = 200f;
     private const float MaxStartSeconds = 10f;
-    private const float MaxFillSeconds = 20f;
+    private const float MaxFillSeconds = 45f;
+    private const float MinSteerSpan = 1f;
     private const int SettleFrames = 3;
 
-    // Waves fly at the level's wave speed and lock on near their target; the rest of the road is short.
-    private const float SteerMargin = 0.5f;
 
     private readonly BaseController[] bases;
     private readonly BaseController[] senders;
     private readonly BaseController[] inStreams;
+    private readonly DateTime[] waveBefore;
     private readonly int wanted;
     private readonly LevelSettings settings;
     private readonly float steerSpan;
     private float sinceSteer;
+    private DateTime lastSeen;
+    private float lastFrameTime;
     private double countedUnits;
     private int countedFrames;
 
@@ -36,6 +39,7 @@ public sealed class BattleBench : IBenchLoad
         bases = LevelController.Level.GetComponentsInChildren<BaseController>();
         senders = AimStreams(bases);
         inStreams = InStreams(senders);
+        waveBefore = new DateTime[senders.Length];
         var owners = new OwnerEnum[senders.Length];
         var longest = 0f;
         var roads = 0f;
@@ -49,16 +53,21 @@ public sealed class BattleBench : IBenchLoad
         }
 
         StreamLoad.Reserve(owners, wanted);
-        steerSpan = longest + SteerMargin;
+
+        // The first count waits until the longest road has filled; later ones come twice as often, since a change
+        // of the pause shows on the short roads first and a partial answer only slows the steering down.
+        steerSpan = Math.Max(MinSteerSpan, longest / 2f);
+        sinceSteer = -longest;
 
         // A wave a pause carries five units down a road for as long as the road takes.
         settings.PauseBetweenWaves = Math.Clamp(Constants.UnitsInWave * 1000f * roads / Math.Max(wanted, 1), StreamLoad.MinPause, StreamLoad.MaxPause);
         TopUp();
+        lastSeen = BattleClock.UtcNow;
     }
 
     public string Description => string.Create(
         CultureInfo.InvariantCulture,
-        $"a battle on level {LevelController.PlayedLevelIndex + 1} ({bases.Length} bases, {senders.Length} streams, a wave every {settings.PauseBetweenWaves:0} ms)");
+        $"a battle on level {LevelController.PlayedLevelIndex + 1} ({bases.Length} bases, {senders.Length} streams, a wave every {Math.Max(settings.PauseBetweenWaves, Time.deltaTime * 1000f):0} ms)");
 
     public int Units => UnitsInFlight.All.Count;
 
@@ -97,12 +106,39 @@ public sealed class BattleBench : IBenchLoad
         return bench;
     }
 
+    // The battle's time is that of its frames, whatever the wall clock did since the last one: the bases' last wave
+    // times are moved back by the battle time the wall clock has not seen (forward where it saw more), so their
+    // waves keep the pause in frame time, and a benchmark that draws slowly holds the same battle as one that draws
+    // fast.
+    public void BeforeFrame()
+    {
+        var now = BattleClock.UtcNow;
+        var unseen = TimeSpan.FromSeconds(lastFrameTime) - (now - lastSeen);
+        lastSeen = now;
+        for (var i = 0; i < senders.Length; i++)
+        {
+            if (senders[i].lastWave != DateTime.MinValue)
+            {
+                senders[i].lastWave -= unseen;
+            }
+
+            waveBefore[i] = senders[i].lastWave;
+        }
+    }
+
     public void AfterFrame()
     {
+        lastFrameTime = Time.deltaTime * BattleClock.Speed;
+        KeepPauseExact();
         TopUp();
+        sinceSteer += Time.deltaTime;
+        if (sinceSteer <= 0f)
+        {
+            return;
+        }
+
         countedUnits += Units;
         countedFrames++;
-        sinceSteer += Time.deltaTime;
         if (sinceSteer >= steerSpan)
         {
             settings.PauseBetweenWaves = StreamLoad.Steer(settings.PauseBetweenWaves, countedUnits / countedFrames, wanted);
@@ -112,31 +148,42 @@ public sealed class BattleBench : IBenchLoad
         }
     }
 
-    // Frames of the battle's own time, faster than the wall clock: the bases' last wave times are moved back by
-    // the battle time the wall clock has not seen, so their waves follow the pause in battle time. Stops once two
-    // counts in a row are within a tenth of the units wanted.
+    // Frames as fast as they go, until two counts in a row are within a tenth of the units wanted, or the pause is
+    // as short as it goes.
     private void Fill(World world)
     {
         var near = 0;
         for (var t = 0f; t < MaxFillSeconds && near < 2; t += Step)
         {
-            var before = BattleClock.UtcNow;
+            BeforeFrame();
             world.StepFrame(Step);
-            var unseen = TimeSpan.FromSeconds(Step) - (BattleClock.UtcNow - before);
-            for (var i = 0; i < senders.Length; i++)
-            {
-                if (senders[i].lastWave != DateTime.MinValue)
-                {
-                    senders[i].lastWave -= unseen;
-                }
-            }
-
             var pause = settings.PauseBetweenWaves;
             AfterFrame();
             if (sinceSteer == 0f)
             {
-                near = Math.Abs(pause - settings.PauseBetweenWaves) <= pause * 0.1f ? near + 1 : 0;
+                // A pause at its shortest cannot send more: the level's roads hold no more than that.
+                var settled = Math.Abs(pause - settings.PauseBetweenWaves) <= pause * 0.1f || settings.PauseBetweenWaves <= StreamLoad.MinPause;
+                near = settled ? near + 1 : 0;
             }
+        }
+    }
+
+    // A base sends its wave in the first frame at or past the pause, so frames alone would round every pause up to
+    // a whole number of frames and the units in flight would move in steps of a third or a quarter. A wave sent
+    // late counts from when it was due (never more than a pause back), so the waves keep the pause on average.
+    private void KeepPauseExact()
+    {
+        var pause = TimeSpan.FromMilliseconds(settings.PauseBetweenWaves);
+        for (var i = 0; i < senders.Length; i++)
+        {
+            var sent = senders[i].lastWave;
+            if (sent != waveBefore[i] && waveBefore[i] != DateTime.MinValue)
+            {
+                var due = waveBefore[i] + pause;
+                senders[i].lastWave = due > sent - pause ? due : sent - pause;
+            }
+
+            waveBefore[i] = senders[i].lastWave;
         }
     }
 
