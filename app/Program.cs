@@ -42,4 +42,4 @@ var replay = new ReplayHooks
     BattleClock = ReplayNotes.BattleClock,
     Summary = ReplayNotes.EndState,
 };
-return new DesktopHost(options) { Replay = replay }.Run();
+return new DesktopHost(options) { Replay = replay, BenchLoad = BattleBench.Start }.Run();

@@ -137,12 +137,12 @@ internal sealed class DesktopGame : Game
         }
 
         stats.Drawn(drawer.WorldTicks, drawer.UiTicks, drawer.ComposeTicks);
-        stats.EndFrame(drawer.DrawCalls);
+        stats.EndFrame(drawer.DrawCalls, host.Bench?.Units ?? 0);
         if (last)
         {
             if (host.Options.BenchDraw > 0)
             {
-                Console.WriteLine(stats.Report(host.Options.BenchDraw));
+                Console.WriteLine(stats.Report(host.Options.BenchDraw, host.Bench?.Description));
             }
 
             Exit();

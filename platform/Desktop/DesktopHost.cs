@@ -11,7 +11,6 @@ public sealed class DesktopHost
     public const string SettingsFileName = "settings.json";
 
     private readonly DesktopHaptics haptics = new();
-    private DrawBench? bench;
     private int? firstScene;
     private readonly DesktopAudio audio = new();
     private DesktopReplay? replay;
@@ -26,6 +25,12 @@ public sealed class DesktopHost
 
     /// <summary>The game's part of --record and --replay; set before <see cref="Run"/>.</summary>
     public ReplayHooks Replay { get; init; } = new();
+
+    /// <summary>The game's load for --bench-draw N, made from N; without it the benchmark draws plain sprites.</summary>
+    public Func<int, IBenchLoad>? BenchLoad { get; init; }
+
+    /// <summary>The draw benchmark's load once it is on screen; null before and outside the benchmark.</summary>
+    internal IBenchLoad? Bench { get; private set; }
 
     public World World { get; private set; } = null!;
 
@@ -83,15 +88,15 @@ public sealed class DesktopHost
             dt = replay.BeforeStep(World, dt);
         }
 
-        bench?.Move(dt);
         World.StepFrame(dt);
         haptics.Update();
+        Bench?.AfterFrame();
 
-        // The draw benchmark's units join after the first frame, once the start-up has settled on the scene it
+        // The draw benchmark's load comes after the first frame, once the start-up has settled on the scene it
         // plays (a scene it loads would destroy anything made before).
-        if (bench is null && Options.BenchDraw > 0 && Message is null)
+        if (Bench is null && Options.BenchDraw > 0 && Message is null)
         {
-            bench = new DrawBench(World, Options.BenchDraw);
+            Bench = BenchLoad is { } load ? load(Options.BenchDraw) : new DrawBench(World, Options.BenchDraw);
         }
 
         // A windowed replay ends with its recording.

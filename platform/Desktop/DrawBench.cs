@@ -1,10 +1,10 @@
 namespace Vornick.Platform.Desktop;
 
 /// <summary>
-/// The draw benchmark's load: unit sprites spread over the camera's view, drifting every frame so that transforms
-/// and vertices are really recomputed. Uses the scene's camera, or adds one.
+/// The draw benchmark's load when the program gives none of its own: unit sprites spread over the camera's view,
+/// drifting every frame so that transforms and vertices are really recomputed. Uses the scene's camera, or adds one.
 /// </summary>
-internal sealed class DrawBench
+internal sealed class DrawBench : IBenchLoad
 {
     private readonly Transform[] units;
     private readonly Vector3[] home;
@@ -41,14 +41,19 @@ internal sealed class DrawBench
             go.transform.position = home[i];
             units[i] = go.transform;
         }
+
     }
 
-    public void Move(float dt)
+    public string Description => "sprites over the first scene";
+
+    public int Units => units.Length;
+
+    public void AfterFrame()
     {
-        time += dt;
+        time += Time.unscaledDeltaTime;
         for (var i = 0; i < units.Length; i++)
         {
-            var phase = time * 2f + i;
+            var phase = (time * 2f) + i;
             units[i].position = home[i] + new Vector3(MathF.Cos(phase) * 0.1f, MathF.Sin(phase) * 0.1f, 0f);
         }
     }

@@ -22,6 +22,9 @@ internal sealed class FrameStats
     private long update, worldDraw, uiDraw, compose;
     private long updateSum, worldSum, uiSum, composeSum, presentSum;
     private int presents;
+    private long unitsSum;
+    private int minUnits = int.MaxValue;
+    private int maxUnits;
 
     public static long Now => Stopwatch.GetTimestamp();
 
@@ -46,7 +49,8 @@ internal sealed class FrameStats
         }
     }
 
-    public void EndFrame(int calls)
+    // The units are those the benchmark's load had on screen as the frame was drawn.
+    public void EndFrame(int calls, int units)
     {
         frames++;
         if (frames <= WarmUpFrames)
@@ -63,9 +67,12 @@ internal sealed class FrameStats
         worldSum += worldDraw;
         uiSum += uiDraw;
         composeSum += compose;
+        unitsSum += units;
+        minUnits = Math.Min(minUnits, units);
+        maxUnits = Math.Max(maxUnits, units);
     }
 
-    public string Report(int units)
+    public string Report(int asked, string? load)
     {
         if (counted == 0)
         {
@@ -78,6 +85,6 @@ internal sealed class FrameStats
         double Ms(long sum, int n) => n == 0 ? 0 : sum * 1000.0 / Stopwatch.Frequency / n;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"bench-draw: {units} units, {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, compose {Ms(composeSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms");
+            $"bench-draw: {load ?? "nothing"}: {asked} units asked, {(double)unitsSum / counted:0} in flight (min {minUnits}, max {maxUnits}); {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, compose {Ms(composeSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms");
     }
 }

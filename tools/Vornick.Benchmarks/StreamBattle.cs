@@ -85,26 +85,16 @@ internal sealed class StreamBattle : IDisposable
         }
     }
 
-    // As a level does before its battle: copies of every side's units and of the waves kept ready, and the
-    // engine's lists sized for them. The longest roads hold half as many units again as a side's share, so each
-    // side gets twice its share.
-    private static void Reserve(int unitsInFlight)
+    // As a level does before its battle: copies of every sending side's units and of the waves kept ready.
+    private void Reserve(int unitsInFlight)
     {
-        const int sides = (int)OwnerEnum.Enemy6;
-        var perSide = (unitsInFlight * 2 / sides) + 1;
-        var burst = new List<(GameObject, int)>();
-        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+        var owners = new OwnerEnum[Fixture.Bases.Length];
+        for (var i = 0; i < owners.Length; i++)
         {
-            if (owner != OwnerEnum.Neutral)
-            {
-                burst.Add((Constants.UnitTemplate(owner), perSide));
-            }
+            owners[i] = Fixture.Bases[i].Owner;
         }
 
-        var wave = Resources.Load<GameObject>("Prefabs/wave")!;
-        wave.transform.childCapacity = Constants.UnitsInWave;
-        burst.Add((wave, (perSide * sides / Constants.UnitsInWave) + 1));
-        EngineObject.Reserve(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(burst));
+        StreamLoad.Reserve(Array.FindAll(owners, o => o != OwnerEnum.Neutral), unitsInFlight);
     }
 
     // The streams fill their roads in a few seconds; the pause is scaled by the shortfall until the count settles.
@@ -119,7 +109,7 @@ internal sealed class StreamBattle : IDisposable
             }
 
             var n = InFlight;
-            Settings.PauseBetweenWaves = Math.Max(1f, Settings.PauseBetweenWaves * n / wanted);
+            Settings.PauseBetweenWaves = StreamLoad.Steer(Settings.PauseBetweenWaves, n, wanted);
         }
 
         for (var f = 0; f < 360; f++)

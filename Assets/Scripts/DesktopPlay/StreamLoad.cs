@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+using Vornick.Platform;
+
+namespace Vornick.Game;
+
+// What a battle held at a chosen number of units in flight needs, shared by the draw benchmark's battle and the
+// headless battle benchmark: copies of the units and waves kept ready, and the pause between waves scaled toward
+// the number wanted.
+public static class StreamLoad
+{
+    // The shortest pause; below the frame time a base still sends only one wave a frame.
+    public const float MinPause = 1f;
+    public const float MaxPause = 60000f;
+
+    // Copies of every sending side's units and of the waves, as a level makes before its battle, so the streams
+    // make no new objects while they run. Hostile streams cross and thin each other, so one side's roads may hold
+    // more than its share: each side gets twice its share.
+    public static void Reserve(ReadOnlySpan<OwnerEnum> senders, int unitsInFlight)
+    {
+        if (senders.Length == 0)
+        {
+            return;
+        }
+
+        var perSender = (unitsInFlight * 2 / senders.Length) + Constants.UnitsInWave;
+        var copies = new int[(int)OwnerEnum.Enemy6 + 1];
+        foreach (var owner in senders)
+        {
+            copies[(int)owner] += perSender;
+        }
+
+        var burst = new List<(GameObject, int)>();
+        var total = 0;
+        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
+        {
+            if (owner != OwnerEnum.Neutral && copies[(int)owner] > 0)
+            {
+                burst.Add((Constants.UnitTemplate(owner), copies[(int)owner]));
+                total += copies[(int)owner];
+            }
+        }
+
+        var wave = BaseController.WaveTemplate;
+        wave.transform.childCapacity = Constants.UnitsInWave;
+        burst.Add((wave, (total / Constants.UnitsInWave) + senders.Length));
+        EngineObject.Reserve(CollectionsMarshal.AsSpan(burst));
+        FlightTally.MakeRoom(total);
+    }
+
+    // Units in flight grow as the pause shrinks: the pause is scaled by the ratio of the units counted to the units
+    // wanted. Count over a span at least as long as the longest road takes, or a road still filling reads as a
+    // shortfall.
+    public static float Steer(float pause, double inFlight, int wanted) =>
+        Math.Clamp(pause * (float)(Math.Max(inFlight, 1.0) / Math.Max(wanted, 1)), MinPause, MaxPause);
+}
