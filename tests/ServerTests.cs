@@ -101,6 +101,40 @@ public sealed class ServerTests : IDisposable
         Assert.Equal(requests, server.Requests.Count);
     }
 
+    // While the start-up waits for an answer that comes too late, the host's waiting work runs until it has none
+    // left (the desktop host gets the first frame's drawing ready then); the wait still ends with the time-out and
+    // the start-up falls back as it would without it.
+    [Theory]
+    [InlineData(false, BuiltIn)]
+    [InlineData(true, Cached)]
+    public void TheHostsWaitingWorkRunsWhileTheStartUpWaits(bool earlierCache, double expected)
+    {
+        if (earlierCache)
+        {
+            PlayerPrefs.SetString(Server.CacheKey, EarlierDocument);
+        }
+
+        Serve(Answer.Late);
+        var pieces = 0;
+        var calls = 0;
+        Application.WaitWork = () =>
+        {
+            calls++;
+            return ++pieces <= 5;
+        };
+        try
+        {
+            Server.Init();
+        }
+        finally
+        {
+            Application.WaitWork = null;
+        }
+
+        Assert.Equal(expected, Server.Config.BalanceSettings.LossIncomeFraction);
+        Assert.True(calls > 6, $"the waiting work was asked {calls} times: the wait did not offer its time");
+    }
+
     [Fact]
     public void APartialDocumentKeepsTheBuiltInValuesOfWhatItLeavesOut()
     {

@@ -21,7 +21,7 @@ public sealed class ContentLibrary
         {
             try
             {
-                sceneFiles = JsonSerializer.Deserialize<string[]>(File.ReadAllText(list)) ?? [];
+                sceneFiles = ReadSceneList(File.ReadAllText(list));
             }
             catch (JsonException e)
             {
@@ -75,11 +75,57 @@ public sealed class ContentLibrary
         {
             var rel = "Scenes/" + sceneFiles[buildIndex];
             var path = Path.Combine(ScenesRoot, sceneFiles[buildIndex]);
-            data = SceneData.Parse(rel, ReadText(rel, path), Resources);
+            data = SceneData.Parse(rel, ReadUtf8(rel, path), Resources);
             sceneCache[buildIndex] = data;
         }
 
         return data;
+    }
+
+    // A JSON list of file names.
+    private static string[] ReadSceneList(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind == JsonValueKind.Null)
+        {
+            return [];
+        }
+
+        if (doc.RootElement.ValueKind != JsonValueKind.Array)
+        {
+            throw new JsonException($"the list is a JSON {doc.RootElement.ValueKind}, not an array");
+        }
+
+        var files = new string[doc.RootElement.GetArrayLength()];
+        var i = 0;
+        foreach (var e in doc.RootElement.EnumerateArray())
+        {
+            files[i++] = e.ValueKind == JsonValueKind.String
+                ? e.GetString()!
+                : throw new JsonException($"entry {i + 1} is a JSON {e.ValueKind}, not a file name");
+        }
+
+        return files;
+    }
+
+    // The file's bytes without a leading byte order mark.
+    internal static ReadOnlyMemory<byte> ReadUtf8(string rel, string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"{rel}: cannot be read ({e.Message})", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentException($"{rel}: cannot be read ({e.Message})", e);
+        }
+
+        return bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
     }
 
     internal static string ReadText(string rel, string path)

@@ -55,7 +55,7 @@ public sealed class ResourceCache
             return null;
         }
 
-        node = SceneData.ParseTemplate("Resources/" + path + ".json", ContentLibrary.ReadText(path, file), this);
+        node = SceneData.ParseTemplate("Resources/" + path + ".json", ContentLibrary.ReadUtf8(path, file), this);
         templateNodes[path] = node;
         return node;
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Vornick.Platform;
@@ -24,18 +25,41 @@ public sealed class SceneData
 
     public IReadOnlyList<ObjectNode> Roots { get; }
 
-    public static SceneData Parse(string file, string json, ResourceCache resources)
+    private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static SceneData Parse(string file, string json, ResourceCache resources) =>
+        Parse(file, Document(file, () => JsonDocument.Parse(json, ReadOptions)), resources);
+
+    // PERF: a file's bytes go to the reader as they are; a text read first is decoded and encoded again.
+    internal static SceneData Parse(string file, ReadOnlyMemory<byte> utf8, ResourceCache resources) =>
+        Parse(file, Document(file, () => JsonDocument.Parse(utf8, ReadOptions)), resources);
+
+    public static ObjectNode ParseTemplate(string file, string json, ResourceCache resources)
     {
-        JsonDocument doc;
+        using var doc = Document(file, () => JsonDocument.Parse(json, ReadOptions));
+        return ParseNode(file, doc.RootElement, string.Empty, resources, 0);
+    }
+
+    internal static ObjectNode ParseTemplate(string file, ReadOnlyMemory<byte> utf8, ResourceCache resources)
+    {
+        using var doc = Document(file, () => JsonDocument.Parse(utf8, ReadOptions));
+        return ParseNode(file, doc.RootElement, string.Empty, resources, 0);
+    }
+
+    private static JsonDocument Document(string file, Func<JsonDocument> parse)
+    {
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return parse();
         }
         catch (JsonException e)
         {
             throw new ContentException($"{file}: not valid JSON ({e.Message})", e);
         }
+    }
 
+    private static SceneData Parse(string file, JsonDocument doc, ResourceCache resources)
+    {
         using (doc)
         {
             var root = doc.RootElement;
@@ -55,19 +79,6 @@ public sealed class SceneData
             }
 
             return new SceneData(file, name, roots);
-        }
-    }
-
-    public static ObjectNode ParseTemplate(string file, string json, ResourceCache resources)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return ParseNode(file, doc.RootElement, string.Empty, resources, 0);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON ({e.Message})", e);
         }
     }
 
@@ -191,6 +202,7 @@ public sealed class SceneData
             return baseFields;
         }
 
+        // Written out by hand: the serializer's first use costs more start-up time than the whole scene.
         var merged = new Dictionary<string, JsonElement>();
         foreach (var p in baseFields.Value.EnumerateObject())
         {
@@ -202,7 +214,21 @@ public sealed class SceneData
             merged[p.Name] = p.Value;
         }
 
-        return JsonSerializer.SerializeToElement(merged);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in merged)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+        return doc.RootElement.Clone();
     }
 
     private static Vector3 ReadVector(JsonElement e)

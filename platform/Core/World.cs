@@ -207,6 +207,9 @@ public sealed partial class World
     /// the next load of the same scene only brings the objects in. The host uses it to check its first scene
     /// before it opens a window.
     /// </summary>
+    /// <summary>The objects of the scene built by <see cref="PrepareScene"/> and not yet brought in, if any.</summary>
+    internal IReadOnlyList<GameObject>? PreparedRoots => prepared?.Roots;
+
     public void PrepareScene(int buildIndex)
     {
         MakeCurrent();

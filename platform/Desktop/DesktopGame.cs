@@ -15,6 +15,8 @@ internal sealed class DesktopGame : Game
     private readonly FrameTimer timer = new();
     private readonly FrameStats stats = new();
     private SceneDrawer? drawer;
+
+    internal SceneDrawer? Drawer => drawer;
     private PadCursor? cursor;
     private FocusRing? focus;
     private int framesDone;

@@ -65,7 +65,20 @@ public sealed class DesktopHost
         if (firstScene is int scene)
         {
             firstScene = null;
-            World.LoadSceneNow(scene);
+
+            // The first scene's wake may wait for the configuration download; the first frame's drawing gets
+            // ready meanwhile.
+            var warmup = game.Drawer is { } drawer && World.PreparedRoots is { } roots ? new FirstFrameWarmup(drawer, roots) : null;
+            Application.WaitWork = warmup is null ? null : warmup.Step;
+            try
+            {
+                World.LoadSceneNow(scene);
+            }
+            finally
+            {
+                Application.WaitWork = null;
+            }
+
             StartupMarks.Mark("first scene awake");
         }
     }

@@ -47,16 +47,8 @@ internal sealed class SceneDrawer : IDisposable
         var pp = device.PresentationParameters;
         var w = pp.BackBufferWidth;
         var h = pp.BackBufferHeight;
-        if (target is null || target.Width != w || target.Height != h)
-        {
-            target?.Dispose();
-
-            // Drawn off screen with 4 samples a pixel: territory edges and arrows come out smooth even where the
-            // window itself cannot be multisampled (software GL, some drivers).
-            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 4, RenderTargetUsage.DiscardContents);
-        }
-
-        device.SetRenderTarget(target);
+        var picture = Target(w, h);
+        device.SetRenderTarget(picture);
         device.Clear(WorldRenderer.Background(host.World));
         var t0 = FrameStats.Now;
         worldRenderer.Draw(host.World, w, h);
@@ -71,6 +63,42 @@ internal sealed class SceneDrawer : IDisposable
             DrawMessage(message, w, h);
         }
 
+        Compose(picture, w, h);
+        ComposeTicks = FrameStats.Now - start - WorldTicks - UiTicks;
+    }
+
+    /// <summary>
+    /// Runs the parts of a frame that cost most the first time (the multisampled picture, its resolve and the
+    /// copy to the window) on an empty picture, so the first real frame finds them ready. Nothing is presented.
+    /// </summary>
+    public void WarmUp()
+    {
+        var pp = device.PresentationParameters;
+        var picture = Target(pp.BackBufferWidth, pp.BackBufferHeight);
+        device.SetRenderTarget(picture);
+        device.Clear(XnaColor.Black);
+        Compose(picture, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>Decodes a picture and puts it on the GPU ahead of the frame that draws it.</summary>
+    public void WarmUp(Vornick.Platform.Texture2D picture) => textures.Get(picture);
+
+    private RenderTarget2D Target(int w, int h)
+    {
+        if (target is null || target.Width != w || target.Height != h)
+        {
+            target?.Dispose();
+
+            // Drawn off screen with 4 samples a pixel: territory edges and arrows come out smooth even where the
+            // window itself cannot be multisampled (software GL, some drivers).
+            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 4, RenderTargetUsage.DiscardContents);
+        }
+
+        return target;
+    }
+
+    private void Compose(RenderTarget2D picture, int w, int h)
+    {
         device.SetRenderTarget(null);
         batch.Begin(Matrix.CreateOrthographicOffCenter(0, w, h, 0, 0, 1));
         var white = XnaColor.White;
@@ -79,9 +107,8 @@ internal sealed class SceneDrawer : IDisposable
         var bl = new VertexPositionColorTexture(new XVec3(0, h, 0), white, new XVec2(0, 1));
         var br = new VertexPositionColorTexture(new XVec3(w, h, 0), white, new XVec2(1, 1));
         batch.Sampler = SamplerState.PointClamp;
-        batch.DrawQuad(target, ref tl, ref tr, ref bl, ref br);
+        batch.DrawQuad(picture, ref tl, ref tr, ref bl, ref br);
         batch.End();
-        ComposeTicks = FrameStats.Now - start - WorldTicks - UiTicks;
     }
 
     public void Dispose()

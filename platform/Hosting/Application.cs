@@ -27,6 +27,27 @@ public static class Application
 
     public static void OpenURL(string url) => UrlOpener(url);
 
+    /// <summary>
+    /// Work the host does while the game waits at start-up (the desktop host gets the first frame's drawing ready):
+    /// each call does one short piece and returns false once none is left. Null when the host has none.
+    /// </summary>
+    public static Func<bool>? WaitWork { get; set; }
+
+    /// <summary>
+    /// Blocks until <paramref name="done"/> holds, checking every <paramref name="pollMilliseconds"/> at most, and
+    /// lets the host's <see cref="WaitWork"/> use the time in between.
+    /// </summary>
+    public static void WaitUntil(Func<bool> done, int pollMilliseconds)
+    {
+        while (!done())
+        {
+            if (WaitWork is not { } work || !work())
+            {
+                Thread.Sleep(pollMilliseconds);
+            }
+        }
+    }
+
     /// <summary>Asks the host to end the game after the current frame; settings are saved on the way out.</summary>
     public static void Quit()
     {

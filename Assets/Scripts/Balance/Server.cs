@@ -17,8 +17,9 @@ public static partial class Server
     private const int RequestTimeoutSeconds = 1;
     private const int PollMilliseconds = 10;
 
-    // PERF: building the serializer takes a good part of a start-up; BeginFetch builds it off the main thread
-    // while the download runs, and whoever needs it first waits for that one build.
+    // PERF: building the serializer takes a good part of a start-up, so it is built off the main thread, and only
+    // once there is a document to read: when the download has brought one, or when Init finds a cached one to fall
+    // back on. Whoever needs it first waits for that one build; a start with neither never builds it.
     private static readonly Lazy<XmlSerializer> SerializerBuild = new(() => new XmlSerializer(typeof(ServerConfig)));
 
     private static readonly XmlReaderSettings ReaderSettings = new()
@@ -55,7 +56,19 @@ public static partial class Server
         request = WebRequest.Get(ServerSettings.ServerUrl, MaxDocumentBytes);
         request.timeout = RequestTimeoutSeconds;
         request.SendWebRequest();
-        _ = Task.Run(() => SerializerBuild.Value);
+        var sent = request;
+        _ = Task.Run(async () =>
+        {
+            while (!sent.isDone)
+            {
+                await Task.Delay(PollMilliseconds).ConfigureAwait(false);
+            }
+
+            if (sent.result == WebRequest.Result.Success)
+            {
+                _ = SerializerBuild.Value;
+            }
+        });
     }
 
     // Blocks the calling thread for at most about a second. Only a document that reads is cached: a broken answer
@@ -69,11 +82,12 @@ public static partial class Server
 
         BeginFetch();
         var request = Server.request!;
-        while (!request.isDone)
+        if (!request.isDone && PlayerPrefs.HasKey(CacheKey))
         {
-            Thread.Sleep(PollMilliseconds);
+            _ = Task.Run(() => SerializerBuild.Value);
         }
 
+        Application.WaitUntil(() => request.isDone, PollMilliseconds);
         if (request.result == WebRequest.Result.Success && Read(request.text) is { } downloaded)
         {
             PlayerPrefs.SetString(CacheKey, request.text);
