@@ -67,7 +67,7 @@ public sealed class CommandLine
     public Option<int> Scene { get; } = CommandLineRun.Count("--scene", 0, "N", "start with scene N (default 0)", "--scene needs a scene number");
 
     public Option<int> BenchDraw { get; } = CommandLineRun.Count(
-        "--bench-draw", 1, "N", "play the stored level as a battle of about N units in flight and report them, the draw calls and the update, world draw, UI draw, compose and present times", "--bench-draw needs a whole number of units, at least 1");
+        "--bench-draw", 1, "N", "play the stored level with about N units in flight; report them, the draw calls and the frame's times", "--bench-draw needs a whole number of units, at least 1");
 
     public Option<bool> StartupMark { get; } = CommandLineRun.Flag(
         "--startup-mark", "print the time from process start to the first frame on screen");

@@ -38,4 +38,23 @@ public sealed class BattleBenchTests : RealGameTests
 
         Assert.InRange((double)counted / frames, low, high);
     }
+
+    // Losing the window's focus opens the pause panel in the benchmark's battle too; its frames then draw a still
+    // picture, and the report says so.
+    [Fact]
+    public void A_battle_paused_by_a_focus_loss_is_named_so_in_the_report()
+    {
+        Open(levelNumber: 0);
+        var bench = BattleBench.Start(300);
+        Assert.DoesNotContain("paused", bench.Description, StringComparison.Ordinal);
+        host!.World.SetApplicationPaused(true);
+        for (var f = 0; f < 10; f++)
+        {
+            host.RunFrame();
+            bench.AfterFrame();
+        }
+
+        Assert.True(LevelController.GameInPause);
+        Assert.EndsWith(", paused in 10 frames)", bench.Description, StringComparison.Ordinal);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class BattleBench : IBenchLoad
     private float sinceSteer;
     private DateTime lastSeen;
     private float lastFrameTime;
+    private int pausedFrames;
     private double countedUnits;
     private int countedFrames;
 
@@ -67,9 +68,13 @@ public sealed class BattleBench : IBenchLoad
 
     public string Description => string.Create(
         CultureInfo.InvariantCulture,
-        $"a battle on level {LevelController.PlayedLevelIndex + 1} ({bases.Length} bases, {senders.Length} streams, a wave every {Math.Max(settings.PauseBetweenWaves, Time.deltaTime * 1000f):0} ms)");
+        $"a battle on level {LevelController.PlayedLevelIndex + 1} ({bases.Length} bases, {senders.Length} streams, a wave every {Math.Max(settings.PauseBetweenWaves, Time.deltaTime * 1000f):0} ms{Paused()})");
 
     public int Units => UnitsInFlight.All.Count;
+
+    // The battle pauses as a player's would, at the pause button or when the window loses the focus; the report
+    // says so, since a paused battle's frames measure a still picture.
+    private string Paused() => pausedFrames == 0 ? string.Empty : string.Create(CultureInfo.InvariantCulture, $", paused in {pausedFrames} frames");
 
     // Starts play in the loaded scene and fills its roads; a scene without the game's canvas or level cannot hold the
     // benchmark's battle.
@@ -129,6 +134,11 @@ public sealed class BattleBench : IBenchLoad
     public void AfterFrame()
     {
         lastFrameTime = Time.deltaTime * BattleClock.Speed;
+        if (LevelController.GameInPause)
+        {
+            pausedFrames++;
+        }
+
         KeepPauseExact();
         TopUp();
         sinceSteer += Time.deltaTime;
