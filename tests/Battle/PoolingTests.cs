@@ -56,19 +56,7 @@ public sealed class PoolingTests
         f.Host.World.PoolingEnabled = copies != Copies.New;
         if (copies == Copies.KeptAndAhead)
         {
-            var burst = new List<(GameObject, int)>();
-            for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
-            {
-                if (owner != OwnerEnum.Neutral)
-                {
-                    burst.Add((Constants.UnitTemplate(owner), 40));
-                }
-            }
-
-            var wave = Resources.Load<GameObject>("Prefabs/wave")!;
-            wave.transform.childCapacity = Constants.UnitsInWave;
-            burst.Add((wave, 40));
-            EngineObject.Reserve(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(burst));
+            BattleCopies.Reserve([40, 0, 40, 40, 40, 40, 40, 40]);
         }
 
         var states = new List<string>(Frames);

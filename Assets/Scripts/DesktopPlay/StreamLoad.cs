@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Vornick.Platform;
-
 namespace Vornick.Game;
 
 // What a battle held at a chosen number of units in flight needs, shared by the draw benchmark's battle and the
@@ -29,22 +26,7 @@ public static class StreamLoad
             copies[(int)owner] += perSender;
         }
 
-        var burst = new List<(GameObject, int)>();
-        var total = 0;
-        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
-        {
-            if (owner != OwnerEnum.Neutral && copies[(int)owner] > 0)
-            {
-                burst.Add((Constants.UnitTemplate(owner), copies[(int)owner]));
-                total += copies[(int)owner];
-            }
-        }
-
-        var wave = BaseController.WaveTemplate;
-        wave.transform.childCapacity = Constants.UnitsInWave;
-        burst.Add((wave, (total / Constants.UnitsInWave) + senders.Length));
-        EngineObject.Reserve(CollectionsMarshal.AsSpan(burst));
-        FlightTally.MakeRoom(total);
+        BattleCopies.Reserve(copies);
     }
 
     // Units in flight grow as the pause shrinks: the pause is scaled by the ratio of the units counted to the units

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Vornick.Platform;
 
 namespace Vornick.Game;
@@ -16,7 +15,6 @@ public partial class LevelController
     // Copies of the units and waves kept ready before play, so the battle makes no new objects while it runs. A
     // side of the largest six-side level has had up to 196 units in flight at once.
     private const int UnitCopiesPerSide = 256;
-    private const int WaveCopiesPerSide = 32;
 
     public void StartLevel()
     {
@@ -64,30 +62,17 @@ public partial class LevelController
     // The player and every side with a base at the start; a neutral base only ever changes hands to one of those.
     private static void ReserveBattleCopies(Transform level)
     {
-        var sides = 1 << (int)OwnerEnum.Player;
+        var copies = new int[(int)OwnerEnum.Enemy6 + 1];
+        copies[(int)OwnerEnum.Player] = UnitCopiesPerSide;
         for (var s = 0; s < level.childCount; s++)
         {
             if (BaseOfSlot(level.GetChild(s)) is { } b && b.Owner != OwnerEnum.Neutral)
             {
-                sides |= 1 << (int)b.Owner;
+                copies[(int)b.Owner] = UnitCopiesPerSide;
             }
         }
 
-        var burst = new List<(GameObject, int)>();
-        for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)
-        {
-            if ((sides & (1 << (int)owner)) != 0)
-            {
-                burst.Add((Constants.UnitTemplate(owner), UnitCopiesPerSide));
-            }
-        }
-
-        // A wave holds its units as children.
-        var wave = BaseController.WaveTemplate;
-        wave.transform.childCapacity = Constants.UnitsInWave;
-        burst.Add((wave, WaveCopiesPerSide * burst.Count));
-        EngineObject.Reserve(CollectionsMarshal.AsSpan(burst));
-        FlightTally.MakeRoom(UnitCopiesPerSide * (burst.Count - 1));
+        BattleCopies.Reserve(copies);
     }
 
     // The level fills what the battle's interface leaves of the window, plus the level's own offsets; without a
