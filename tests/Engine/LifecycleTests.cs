@@ -189,12 +189,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_kept_copy_comes_back_as_a_new_one_with_every_callback()
     {
-        assets.Scene("""{ "name": "t", "objects": [] }""")
-            .Resource("Prefabs/counted.json", """{ "name": "counted", "components": [ { "type": "Counted", "fields": { "label": "c" } } ] }""");
-        using var host = assets.Host();
-        host.LoadScene(0);
-        Counted.Log.Clear();
-        var template = Resources.Load<GameObject>("Prefabs/counted")!;
+        using var host = CountedHost(out var template);
 
         var first = EngineObject.Instantiate(template).GetComponent<Counted>()!;
         host.RunFrame();
@@ -231,12 +226,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Copies_made_ahead_come_out_in_one_frame_as_new_ones_with_every_callback()
     {
-        assets.Scene("""{ "name": "t", "objects": [] }""")
-            .Resource("Prefabs/counted.json", """{ "name": "counted", "components": [ { "type": "Counted", "fields": { "label": "c" } } ] }""");
-        using var host = assets.Host();
-        host.LoadScene(0);
-        Counted.Log.Clear();
-        var template = Resources.Load<GameObject>("Prefabs/counted")!;
+        using var host = CountedHost(out var template);
 
         EngineObject.Reserve([(template, 2)]);
         host.RunFrame();
@@ -276,15 +266,8 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(started, restarted);
     }
 
-    private List<string> ReservedLog(bool reserved)
+    private List<string> ReservedLog(bool reserved) => RoutineLog((a, b, host) =>
     {
-        Recorder.Log.Clear();
-        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
-        host.LoadScene(0);
-        var a = new GameObject("a").AddComponent<Recorder>();
-        a.label = "a";
-        var b = new GameObject("b").AddComponent<Recorder>();
-        b.label = "b";
         var record = a.ReserveCoroutine();
         b.StartCoroutine(b.Outer());
         host.RunFrames(2);
@@ -296,10 +279,18 @@ public sealed class LifecycleTests : IDisposable
         {
             a.StartCoroutine(a.Outer());
         }
+    });
 
-        host.RunFrames(4);
-        string[] kept = ["outer", "inner"];
-        return Recorder.Log.Where(e => kept.Any(k => e.Contains(k, StringComparison.Ordinal))).ToList();
+    // An empty scene and the template "Prefabs/counted", with the callback log cleared.
+    private HeadlessHost CountedHost(out GameObject template)
+    {
+        assets.Scene("""{ "name": "t", "objects": [] }""")
+            .Resource("Prefabs/counted.json", """{ "name": "counted", "components": [ { "type": "Counted", "fields": { "label": "c" } } ] }""");
+        var host = assets.Host();
+        host.LoadScene(0);
+        Counted.Log.Clear();
+        template = Resources.Load<GameObject>("Prefabs/counted")!;
+        return host;
     }
 
     // A restarted routine runs as a stopped one followed by a new one: at once up to its first wait, then from the
@@ -317,15 +308,8 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(stopAndStart, restarted);
     }
 
-    private List<string> RestartLog(int framesBefore, bool restart)
+    private List<string> RestartLog(int framesBefore, bool restart) => RoutineLog((a, b, host) =>
     {
-        Recorder.Log.Clear();
-        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
-        host.LoadScene(0);
-        var a = new GameObject("a").AddComponent<Recorder>();
-        a.label = "a";
-        var b = new GameObject("b").AddComponent<Recorder>();
-        b.label = "b";
         var first = a.StartCoroutine(a.Outer());
         b.StartCoroutine(b.Outer());
         host.RunFrames(framesBefore);
@@ -338,7 +322,20 @@ public sealed class LifecycleTests : IDisposable
             a.StopCoroutine(first);
             a.StartCoroutine(a.Outer());
         }
+    });
 
+    // Two recorders, "a" and "b", and what the case does with them; then four frames, and the routines' lines of
+    // the log.
+    private List<string> RoutineLog(Action<Recorder, Recorder, HeadlessHost> act)
+    {
+        Recorder.Log.Clear();
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.label = "a";
+        var b = new GameObject("b").AddComponent<Recorder>();
+        b.label = "b";
+        act(a, b, host);
         host.RunFrames(4);
         string[] kept = ["outer", "inner"];
         return Recorder.Log.Where(e => kept.Any(k => e.Contains(k, StringComparison.Ordinal))).ToList();
