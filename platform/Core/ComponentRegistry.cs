@@ -9,6 +9,13 @@ internal sealed class ComponentRegistry
 {
     private readonly Dictionary<Type, Bucket> buckets = new();
 
+    /// <summary>
+    /// False while the world switches a tree on or off: until the pass reaches it, a component can still be on in
+    /// a tree that is already off. Otherwise a component that is on is in an active tree, which spares the walk up
+    /// the parents for nearly every one.
+    /// </summary>
+    internal bool OnMeansActive { get; set; } = true;
+
     public void Add(Component c)
     {
         for (var t = c.GetType(); t is not null && IsRegistered(t); t = t.BaseType)
@@ -75,7 +82,7 @@ internal sealed class ComponentRegistry
         var n = 0;
         foreach (var c in b.Items)
         {
-            if (c.gameObject.activeInHierarchy)
+            if (IsActive(c))
             {
                 n++;
             }
@@ -91,7 +98,7 @@ internal sealed class ComponentRegistry
         {
             foreach (var c in b.Items)
             {
-                if (includeInactive || c.gameObject.activeInHierarchy)
+                if (includeInactive || IsActive(c))
                 {
                     return (T)c;
                 }
@@ -110,7 +117,7 @@ internal sealed class ComponentRegistry
             var items = b.Items;
             for (var i = 0; i < items.Count; i++)
             {
-                if (includeInactive || items[i].gameObject.activeInHierarchy)
+                if (includeInactive || IsActive(items[i]))
                 {
                     results.Add((T)items[i]);
                 }
@@ -119,6 +126,8 @@ internal sealed class ComponentRegistry
 
         return results.Count;
     }
+
+    private bool IsActive(Component c) => (OnMeansActive && c.Live) || c.gameObject.activeInHierarchy;
 
     private static bool IsRegistered(Type t) =>
         t != typeof(Component) && t != typeof(Behaviour) && t != typeof(MonoBehaviour) && t != typeof(EngineObject);

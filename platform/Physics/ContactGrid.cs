@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vornick.Platform;
 
@@ -64,8 +65,12 @@ internal sealed partial class ContactGrid
 
     public Collider2D BodyAt(int index) => bodies[index];
 
-    /// <summary>Takes the current shape of every member; with <paramref name="withCells"/> also fills the grid.</summary>
-    public void Build(List<Collider2D> members, bool withCells)
+    /// <summary>
+    /// Takes the current shape of every member; with <paramref name="withCells"/> also fills the grid. The list may
+    /// hold holes (members that left): they are closed up in the same walk, the members keeping their order and
+    /// learning their new places.
+    /// </summary>
+    public void Build(List<Collider2D?> members, bool withCells)
     {
         Snapshot(members);
         hasCells = withCells;
@@ -193,7 +198,7 @@ internal sealed partial class ContactGrid
         }
     }
 
-    private void Snapshot(List<Collider2D> members)
+    private void Snapshot(List<Collider2D?> members)
     {
         var n = members.Count;
         var previous = Count;
@@ -201,29 +206,45 @@ internal sealed partial class ContactGrid
         {
             GrowBodies(n, Math.Max(n, bodies.Length * 2));
         }
-        else if (previous > n)
-        {
-            Array.Clear(bodies, n, previous - n);
-        }
 
+        // PERF: stores through spans are not type-checked as stores into arrays of an unsealed class are.
+        var list = CollectionsMarshal.AsSpan(members);
+        var slots = bodies.AsSpan();
+        var k = 0;
         for (var i = 0; i < n; i++)
         {
-            var c = members[i];
-            c.GetWorldCircle(out xs[i], out ys[i], out radii[i]);
-
-            // PERF: a store into an array of an unsealed class is type-checked; most slots hold the same body as last pass.
-            if (!ReferenceEquals(bodies[i], c))
+            var c = list[i];
+            if (c is null)
             {
-                bodies[i] = c;
+                continue;
             }
 
-            layers[i] = c.gameObject.layer;
-            groups[i] = c.contactGroup;
-            ids[i] = c.ContactId;
-            triggers[i] = c.isTrigger;
+            if (k != i)
+            {
+                list[k] = c;
+                c.MemberIndex = k;
+            }
+
+            c.GetWorldCircle(out xs[k], out ys[k], out radii[k]);
+            slots[k] = c;
+            layers[k] = c.Layer;
+            groups[k] = c.contactGroup;
+            ids[k] = c.ContactId;
+            triggers[k] = c.isTrigger;
+            k++;
         }
 
-        Count = n;
+        if (k < n)
+        {
+            CollectionsMarshal.SetCount(members, k);
+        }
+
+        if (previous > k)
+        {
+            slots[k..previous].Clear();
+        }
+
+        Count = k;
     }
 
     // New tables lose the last snapshot, which every pass takes afresh anyway.
