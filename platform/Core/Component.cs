@@ -61,6 +61,9 @@ public abstract class Component : EngineObject
         ownTransform = null;
     }
 
+    // The transform if it was looked up already, for memory hints.
+    internal Transform? TransformIfKnown => ownTransform;
+
     // The object's transform was replaced by one of another type.
     internal void ForgetTransform() => ownTransform = null;
 

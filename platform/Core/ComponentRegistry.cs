@@ -7,6 +7,8 @@ namespace Vornick.Platform;
 /// </summary>
 internal sealed class ComponentRegistry
 {
+    private const int PrefetchAhead = 16;
+
     private readonly Dictionary<Type, Bucket> buckets = new();
 
     /// <summary>
@@ -117,6 +119,12 @@ internal sealed class ComponentRegistry
             var items = b.Items;
             for (var i = 0; i < items.Count; i++)
             {
+                // PERF: the components lie all over the heap; their loads are started a few entries ahead.
+                if (i + PrefetchAhead < items.Count)
+                {
+                    MemoryHint.Prefetch(items[i + PrefetchAhead]);
+                }
+
                 if (includeInactive || IsActive(items[i]))
                 {
                     results.Add((T)items[i]);

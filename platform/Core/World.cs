@@ -384,6 +384,8 @@ public sealed partial class World
     // visited once a frame. Behaviours that join during the walk are appended past the end it stops at, so they
     // first run next frame, and are moved down behind the kept ones when it is done. One switched off and on again
     // before the walk drops it keeps its place (and its update this frame) instead of running twice from then on.
+    private const int PrefetchAhead = 16;
+
     private void RunUpdates()
     {
         var n = updaters.Count;
@@ -394,6 +396,19 @@ public sealed partial class World
             for (; i < n; i++)
             {
                 var list = CollectionsMarshal.AsSpan(updaters);
+
+                // PERF: a battle's behaviours lie all over the heap; their loads, and then their transforms', are
+                // started a few entries ahead.
+                if (i + PrefetchAhead < n)
+                {
+                    MemoryHint.Prefetch(list[i + PrefetchAhead]);
+                }
+
+                if (i + (PrefetchAhead / 2) < n)
+                {
+                    MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)].TransformIfKnown);
+                }
+
                 var mb = list[i];
                 if (!mb.InUpdateList)
                 {

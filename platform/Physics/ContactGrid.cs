@@ -16,6 +16,7 @@ internal sealed partial class ContactGrid
     // The cell is this many times the mean radius, so a typical collider covers two to four cells.
     private const float CellPerRadius = 4f;
     private const int MaxCellsPerBody = 256;
+    private const int PrefetchAhead = 16;
     private const double MaxCellCoordinate = 1 << 29;
 
     private Collider2D[] bodies = new Collider2D[64];
@@ -213,6 +214,18 @@ internal sealed partial class ContactGrid
         var k = 0;
         for (var i = 0; i < n; i++)
         {
+            // PERF: the colliders lie all over the heap; their loads, and then their transforms', are started a
+            // few members ahead.
+            if (i + PrefetchAhead < n)
+            {
+                MemoryHint.Prefetch(list[i + PrefetchAhead]);
+            }
+
+            if (i + (PrefetchAhead / 2) < n)
+            {
+                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown);
+            }
+
             var c = list[i];
             if (c is null)
             {
