@@ -87,7 +87,7 @@ public static partial class Server
             _ = Task.Run(() => SerializerBuild.Value);
         }
 
-        Application.WaitUntil(() => request.isDone, PollMilliseconds);
+        Application.WaitUntil(() => request.isDone, PollMilliseconds, request.doneSignal);
         if (request.result == WebRequest.Result.Success && Read(request.text) is { } downloaded)
         {
             PlayerPrefs.SetString(CacheKey, request.text);
