@@ -5,6 +5,19 @@ using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
 ParentConsole.Attach();
+
+// The configuration request leaves before the command line is even parsed, so that its second of waiting runs
+// alongside as much of the start-up as it can.
+if (ServiceOptions.TryReadServerAhead(args, out var serverAhead))
+{
+    if (serverAhead is not null)
+    {
+        ServerSettings.UseServer(serverAhead);
+    }
+
+    Server.BeginFetch();
+}
+
 var commandLine = new CommandLine();
 var serviceOptions = new ServiceOptions();
 serviceOptions.AddTo(commandLine.Root);
@@ -27,7 +40,8 @@ if (options.ResetProgress)
     return ProgressReset.Run(dataDir, options.AssumeYes, Console.In, Console.Out);
 }
 
-// The configuration download runs while the window and the first scene are made; a replay brings its own.
+// The configuration download runs while the window and the first scene are made; a replay brings its own. Sent
+// already unless the look ahead of the parse could not tell, or read another address.
 if (options.ReplayPath is null)
 {
     Server.BeginFetch();

@@ -9,6 +9,10 @@ namespace Vornick.App;
 // game's deployment settings, where every other part reads it.
 internal sealed class ServiceOptions
 {
+    // The options after which a run fetches no configuration: it plays a recording, resets the progress or only
+    // answers (help, the version).
+    private static readonly string[] NoFetch = ["--replay", "--headless", "--reset-progress", "--help", "-h", "-?", "/h", "/?", "--version"];
+
     public Option<string?> ServerUrl { get; } = CommandLineRun.Text(
         ServerSettings.CommandLineOption, "URL", $"the configuration server or document (default {ServerSettings.DefaultServer}, or {ServerSettings.EnvironmentVariable})", "--server-url needs an address such as http://HOST:PORT");
 
@@ -33,6 +37,48 @@ internal sealed class ServiceOptions
             value = text;
             return SystemUrlOpener.IsWebPage(text);
         });
+
+    /// <summary>
+    /// Reads the configuration server's address from the bare arguments, ahead of the parse, for a run that will
+    /// fetch its configuration; <paramref name="address"/> is null when none is given (the environment's or the
+    /// default then holds). False for a run that may not fetch, and for any form this quick look does not read
+    /// (response files, directives, "--"). The parse still decides: an address it reads differently sends the
+    /// request again, and a run it ends (a usage error) leaves the request unused.
+    /// </summary>
+    public static bool TryReadServerAhead(IReadOnlyList<string> args, out string? address)
+    {
+        address = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg == "--" || arg.StartsWith('@') || arg.StartsWith('['))
+            {
+                return false;
+            }
+
+            var split = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOfAny(['=', ':']) : -1;
+            var name = split < 0 ? arg : arg[..split];
+            if (Array.IndexOf(NoFetch, name) >= 0)
+            {
+                return false;
+            }
+
+            if (name != ServerSettings.CommandLineOption)
+            {
+                continue;
+            }
+
+            var value = split >= 0 ? arg[(split + 1)..] : i + 1 < args.Count ? args[++i] : null;
+            if (string.IsNullOrWhiteSpace(value) || value.StartsWith('-'))
+            {
+                return false;
+            }
+
+            address = value;
+        }
+
+        return true;
+    }
 
     public void AddTo(Command command)
     {

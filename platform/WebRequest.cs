@@ -23,7 +23,10 @@ public sealed class WebRequest
 
     private readonly string url;
     private readonly int maxBodyBytes;
+    private readonly ManualResetEventSlim finished = new();
     private volatile bool done;
+    private int finishing;
+    private long answeredCode;
     private bool sent;
 
     private WebRequest(string url, int maxBodyBytes)
@@ -46,6 +49,9 @@ public sealed class WebRequest
 
     public bool isDone => done;
 
+    /// <summary>Set once <see cref="isDone"/> is: a waiter can sleep on it instead of polling.</summary>
+    public WaitHandle doneSignal => finished.WaitHandle;
+
     public Result result { get; private set; } = Result.InProgress;
 
     /// <summary>The HTTP status of the answer, 0 when none arrived.</summary>
@@ -62,7 +68,7 @@ public sealed class WebRequest
         return new WebRequest(url ?? "", maxBodyBytes);
     }
 
-    /// <summary>Starts the request; later calls do nothing.</summary>
+    /// <summary>Starts the request, and its time-out with it; later calls do nothing.</summary>
     public void SendWebRequest()
     {
         if (sent)
@@ -71,12 +77,16 @@ public sealed class WebRequest
         }
 
         sent = true;
-        _ = Task.Run(RunAsync);
+
+        // The time-out counts from here, not from when a worker thread gets to the request, and it ends the request
+        // the moment it passes: the HTTP stack's own unwinding of the cancelled call is not waited for.
+        var deadline = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        deadline.Token.Register(() => Finish(Result.ConnectionError, "Request timeout"));
+        _ = Task.Run(() => RunAsync(deadline));
     }
 
-    private async Task RunAsync()
+    private async Task RunAsync(CancellationTokenSource deadline)
     {
-        using var deadline = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
         try
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -87,10 +97,11 @@ public sealed class WebRequest
 
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            responseCode = (long)response.StatusCode;
+            var code = (long)response.StatusCode;
+            Volatile.Write(ref answeredCode, code);
             if (!response.IsSuccessStatusCode)
             {
-                Finish(Result.ProtocolError, "HTTP/1.1 " + responseCode.ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase);
+                Finish(Result.ProtocolError, "HTTP/1.1 " + code.ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase);
                 return;
             }
 
@@ -107,8 +118,7 @@ public sealed class WebRequest
                 return;
             }
 
-            text = Decode(body.Value);
-            Finish(Result.Success, null);
+            Finish(Result.Success, null, Decode(body.Value));
         }
         catch (OperationCanceledException)
         {
@@ -123,6 +133,10 @@ public sealed class WebRequest
 #pragma warning restore CA1031
         {
             Finish(Result.ConnectionError, e.GetType().Name + ": " + e.Message);
+        }
+        finally
+        {
+            deadline.Dispose();
         }
     }
 
@@ -169,10 +183,20 @@ public sealed class WebRequest
     private string TooLong() =>
         "Response body is longer than " + maxBodyBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
 
-    private void Finish(Result outcome, string? message)
+    // The first outcome stands: the time-out and the request's own end may race, and whatever a reader saw once
+    // isDone held never changes afterwards.
+    private void Finish(Result outcome, string? message, string body = "")
     {
+        if (Interlocked.Exchange(ref finishing, 1) != 0)
+        {
+            return;
+        }
+
+        responseCode = Volatile.Read(ref answeredCode);
+        text = body;
         result = outcome;
         error = message;
         done = true;
+        finished.Set();
     }
 }

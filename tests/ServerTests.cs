@@ -101,6 +101,25 @@ public sealed class ServerTests : IDisposable
         Assert.Equal(requests, server.Requests.Count);
     }
 
+    // The program sends its request before it has read the whole command line; when the address in force turns out
+    // to be another, the start-up asks that one and installs its answer, not the first one's.
+    [Fact]
+    public void ARequestSentAheadToAnotherAddressIsNotTheOneInstalled()
+    {
+        server.Answer("/early.xml", 200, EarlierDocument);
+        Serve(Answer.Good);
+        ServerSettings.ServerUrl = server.Url("/early.xml");
+        Server.BeginFetch();
+
+        ServerSettings.ServerUrl = server.Url(ServerSettings.DocumentPath);
+        Server.BeginFetch();
+        Server.Init();
+
+        Assert.Equal(Downloaded, Server.Config.BalanceSettings.LossIncomeFraction);
+        Assert.Equal(GoodDocument, PlayerPrefs.GetString(Server.CacheKey));
+        Assert.Equal(1, server.Requests.Count(r => r == ServerSettings.DocumentPath));
+    }
+
     // While the start-up waits for an answer that comes too late, the host's waiting work runs until it has none
     // left (the desktop host gets the first frame's drawing ready then); the wait still ends with the time-out and
     // the start-up falls back as it would without it.

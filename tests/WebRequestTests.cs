@@ -44,6 +44,7 @@ public sealed class WebRequestTests : IDisposable
         var request = Send(server.Url("/slow"));
 
         Assert.Equal(WebRequest.Result.ConnectionError, request.result);
+        Assert.Equal("Request timeout", request.error);
         Assert.Equal("", request.text);
     }
 
@@ -120,11 +121,10 @@ public sealed class WebRequestTests : IDisposable
         return request;
     }
 
+    // The signal a waiter sleeps on is set with the result, however the request ends.
     private static void Poll(WebRequest request)
     {
-        while (!request.isDone)
-        {
-            Thread.Sleep(10);
-        }
+        Assert.True(request.doneSignal.WaitOne(TimeSpan.FromSeconds(30)), "the request's end was not signalled");
+        Assert.True(request.isDone);
     }
 }

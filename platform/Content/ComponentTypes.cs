@@ -28,6 +28,9 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>Every registered component type, once each.</summary>
+    public static IEnumerable<Type> All() => ByName.Values.Distinct();
+
     public static Type? Find(string name) => ByName.TryGetValue(name, out var t) ? t : null;
 
     /// <summary>Any type (component or not) by simple name across registered assemblies; for plain records in data.</summary>

@@ -230,6 +230,15 @@ internal static class ObjectCloner
         return cloneName;
     }
 
+    /// <summary>Builds the copying of a component type ahead of its first copy; once per type, as a copy would.</summary>
+    public static void Prepare(Type type)
+    {
+        if (type != typeof(Transform))
+        {
+            _ = CopiersByType.GetOrAdd(type, static t => BuildCopier(t));
+        }
+    }
+
     private static void CopyFields(Component from, Component to, Func<object?, object?> remap)
     {
         var type = from.GetType();

@@ -15,6 +15,9 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
 
     private bool Available => available ??= Open();
 
+    /// <summary>Opens the device ahead of the first sound (once, as the first sound would).</summary>
+    public void Prepare() => _ = Available;
+
     private static bool Open()
     {
         try

@@ -70,6 +70,13 @@ internal sealed class DesktopGame : Game
         host.OnWindowReady(this);
     }
 
+    /// <summary>Makes the focus ring and the pad cursor ahead of the first frame, which would make them.</summary>
+    internal void MakeOverlays()
+    {
+        focus ??= new FocusRing(GraphicsDevice);
+        cursor ??= new PadCursor(GraphicsDevice);
+    }
+
     protected override void Update(GameTime gameTime)
     {
         var world = host.World;

@@ -68,7 +68,7 @@ public sealed class DesktopHost
 
             // The first scene's wake may wait for the configuration download; the first frame's drawing gets
             // ready meanwhile.
-            var warmup = game.Drawer is { } drawer && World.PreparedRoots is { } roots ? new FirstFrameWarmup(drawer, roots) : null;
+            var warmup = game.Drawer is { } drawer && World.PreparedRoots is { } roots ? new FirstFrameWarmup(drawer, roots, audio.Prepare, game.MakeOverlays) : null;
             Application.WaitWork = warmup is null ? null : warmup.Step;
             try
             {

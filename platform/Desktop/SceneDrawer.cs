@@ -83,6 +83,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Decodes a picture and puts it on the GPU ahead of the frame that draws it.</summary>
     public void WarmUp(Vornick.Platform.Texture2D picture) => textures.Get(picture);
 
+    /// <summary>Rasterises a label's glyphs ahead of the frame that draws it, at the size it will show in.</summary>
+    public void WarmUp(Text label, Vector2 screen) => uiRenderer.WarmUp(label, screen);
+
     private RenderTarget2D Target(int w, int h)
     {
         if (target is null || target.Width != w || target.Height != h)

@@ -54,6 +54,27 @@ internal sealed class UiRenderer
         items.Clear();
     }
 
+    /// <summary>
+    /// Rasterises the glyphs of a label on an overlay canvas at the size the next layout will give it on a screen
+    /// of this size, without laying anything out. Labels elsewhere are left to their first frame.
+    /// </summary>
+    public void WarmUp(Text label, Vector2 screen)
+    {
+        if (label.canvas?.rootCanvas is not { renderMode: RenderMode.ScreenSpaceOverlay } canvas)
+        {
+            return;
+        }
+
+        var k = canvas.gameObject.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.FactorFor(screen) : canvas.scaleFactor;
+        for (var t = label.transform; t is not null && t != canvas.transform; t = t.parent)
+        {
+            var s = t.localScale;
+            k *= MathF.Sqrt(MathF.Abs(s.x * s.y));
+        }
+
+        texts.WarmUp(label, k);
+    }
+
     private void DrawPass(RenderMode mode, Camera? camera, int width, int height)
     {
         for (var i = 0; i < items.Count; i++)

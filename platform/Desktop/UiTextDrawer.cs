@@ -13,6 +13,7 @@ namespace Vornick.Platform.Desktop;
 internal sealed class UiTextDrawer
 {
     private readonly QuadBatch batch;
+    private readonly GlyphsOnly glyphsOnly;
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
@@ -24,6 +25,7 @@ internal sealed class UiTextDrawer
     public UiTextDrawer(QuadBatch batch, FontLibrary fonts, TextureCache textures)
     {
         this.batch = batch;
+        glyphsOnly = new GlyphsOnly(batch.GraphicsDevice);
         this.fonts = fonts;
         this.textures = textures;
     }
@@ -81,6 +83,25 @@ internal sealed class UiTextDrawer
             }
 
             y += (line.Ascent + line.Descent) * spacing;
+        }
+    }
+
+    /// <summary>Rasterises the glyphs of a label's runs at k pixels a unit, drawing nothing.</summary>
+    public void WarmUp(Text text, float k)
+    {
+        var face = fonts.For(text.font);
+        if (face is null || k <= 0f || text.text.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var run in text.Runs)
+        {
+            if (!run.IsSprite && !run.IsLineBreak && run.Text.Length > 0)
+            {
+                var font = face.GetFont(Math.Max(1f, MathF.Round(text.fontSize * run.Size * k)));
+                font.DrawText(glyphsOnly, run.Text, XVec2.Zero, Microsoft.Xna.Framework.Color.White);
+            }
         }
     }
 
@@ -259,5 +280,15 @@ internal sealed class UiTextDrawer
         public float Width;
         public float Ascent;
         public float Descent;
+    }
+
+    // Takes the glyphs a text would draw and draws none of them: the font puts them on its atlas on the way.
+    private sealed class GlyphsOnly(GraphicsDevice device) : FontStashSharp.Interfaces.IFontStashRenderer2
+    {
+        public GraphicsDevice GraphicsDevice { get; } = device;
+
+        public void DrawQuad(Microsoft.Xna.Framework.Graphics.Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+        }
     }
 }

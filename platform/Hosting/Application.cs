@@ -35,15 +35,23 @@ public static class Application
 
     /// <summary>
     /// Blocks until <paramref name="done"/> holds, checking every <paramref name="pollMilliseconds"/> at most, and
-    /// lets the host's <see cref="WaitWork"/> use the time in between.
+    /// lets the host's <see cref="WaitWork"/> use the time in between. A <paramref name="wake"/> signal, set when
+    /// the awaited thing ends, cuts a sleep short, so the wait ends as soon as it can.
     /// </summary>
-    public static void WaitUntil(Func<bool> done, int pollMilliseconds)
+    public static void WaitUntil(Func<bool> done, int pollMilliseconds, WaitHandle? wake = null)
     {
         while (!done())
         {
             if (WaitWork is not { } work || !work())
             {
-                Thread.Sleep(pollMilliseconds);
+                if (wake is null)
+                {
+                    Thread.Sleep(pollMilliseconds);
+                }
+                else
+                {
+                    _ = wake.WaitOne(pollMilliseconds);
+                }
             }
         }
     }

@@ -155,6 +155,23 @@ public sealed class HouseAdCard : MonoBehaviour
         return label;
     }
 
+    /// <summary>
+    /// Loads the game's card template and gets the copying of its parts ready, without making a card, so that the
+    /// first card costs only its copy. Does nothing without a template or when it does not load.
+    /// </summary>
+    internal static void PrepareTemplate()
+    {
+        if (TemplatePath is not { } path || LoadTemplate(path) is not { } template)
+        {
+            return;
+        }
+
+        foreach (var part in template.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            ObjectCloner.Prepare(part.GetType());
+        }
+    }
+
     private void Build()
     {
         if (TemplatePath is { } path && LoadTemplate(path) is { } template && BuildFrom(template))

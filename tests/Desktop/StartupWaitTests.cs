@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using Vornick.Game;
+using Vornick.Tests.Support;
 
 namespace Vornick.Tests.Desktop;
 
@@ -51,6 +53,24 @@ public sealed partial class StartupWaitTests : IDisposable
         }
 
         Assert.Equal(0, differing);
+    }
+
+    // The program sends its request before the command line is parsed, reading the address itself; whatever form
+    // the address takes, the server is asked once, at the address the parse reads.
+    [DisplayTheory]
+    [InlineData("--server-url", "/")]
+    [InlineData("--server-url=", "/game-data/vornick.xml")]
+    public void The_configuration_server_is_asked_once_at_the_address_on_the_command_line(string option, string path)
+    {
+        using var server = new LoopbackHttpServer();
+        server.Answer(ServerSettings.DocumentPath, 200, File.ReadAllText(Path.Combine(RepoPaths.Assets, "Resources", "Config", "vornick.xml")));
+        string[] address = option.EndsWith('=') ? [option + server.Url(path)] : [option, server.Url(path)];
+
+        var (code, _, stderr) = AppProcess.Run([.. address, "--data-dir", Path.Combine(dir, "asked"), "--frames", "1"], TestDisplay.Display);
+
+        Assert.True(code == 0, $"exit status {code}: {stderr}");
+        Assert.Equal([ServerSettings.DocumentPath], server.Requests);
+        Assert.Contains("\"ServerConfig\"", File.ReadAllText(Path.Combine(dir, "asked", "settings.json")));
     }
 
     private static int Awake(string log) =>

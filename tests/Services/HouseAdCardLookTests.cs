@@ -39,6 +39,11 @@ public sealed class HouseAdCardLookTests : IDisposable
     public void The_card_in_the_games_look_empties_its_ring_with_the_seconds_and_closes_with_its_button()
     {
         Assert.Equal(Vornick.Game.LevelController.AdCardTemplate, HouseAdCard.TemplatePath);
+
+        // Getting the template ready ahead, as the desktop does while the start-up waits, makes no card.
+        var cards = EngineObject.FindObjectsOfType<HouseAdCard>().Length;
+        HouseAdCard.PrepareTemplate();
+        Assert.Equal(cards, EngineObject.FindObjectsOfType<HouseAdCard>().Length);
         var ads = new HouseAdService(AdFill.Always);
         ads.InitializeSdk();
         host.RunSeconds(0.5f);

@@ -39,21 +39,24 @@ public static partial class Server
     // Set by UseDocument: the start-up keeps this configuration instead of fetching one (replays, the simulator).
     private static bool pinned;
 
-    // The start-up's request, once sent: by BeginFetch ahead of the start-up, or by Init itself.
+    // The start-up's request, once sent: by BeginFetch ahead of the start-up, or by Init itself; and its address.
     private static WebRequest? request;
+    private static string? requestUrl;
 
     private static XmlSerializer Serializer => SerializerBuild.Value;
 
     // Sends the start-up's request early, so that the window and the first scene are made while it runs; Init then
-    // waits only for what is left of its second. Does nothing once sent, or when a configuration is pinned.
+    // waits only for what is left of its second. Does nothing once sent to the address in force, or when a
+    // configuration is pinned; a request sent before the address changed is left to run out, unused.
     public static void BeginFetch()
     {
-        if (pinned || request is not null)
+        if (pinned || (request is not null && requestUrl == ServerSettings.ServerUrl))
         {
             return;
         }
 
-        request = WebRequest.Get(ServerSettings.ServerUrl, MaxDocumentBytes);
+        requestUrl = ServerSettings.ServerUrl;
+        request = WebRequest.Get(requestUrl, MaxDocumentBytes);
         request.timeout = RequestTimeoutSeconds;
         request.SendWebRequest();
         var sent = request;
@@ -87,7 +90,7 @@ public static partial class Server
             _ = Task.Run(() => SerializerBuild.Value);
         }
 
-        Application.WaitUntil(() => request.isDone, PollMilliseconds);
+        Application.WaitUntil(() => request.isDone, PollMilliseconds, request.doneSignal);
         if (request.result == WebRequest.Result.Success && Read(request.text) is { } downloaded)
         {
             PlayerPrefs.SetString(CacheKey, request.text);
@@ -122,6 +125,7 @@ public static partial class Server
         Config = new ServerConfig();
         pinned = false;
         request = null;
+        requestUrl = null;
     }
 
     internal static string Serialize(ServerConfig config)

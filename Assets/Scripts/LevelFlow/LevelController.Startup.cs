@@ -39,6 +39,9 @@ public partial class LevelController
             return;
         }
 
+        // The desktop's house videos show our own card, in the look of the canvas; named before the wait for the
+        // configuration, in which the host may get the card's template ready.
+        HouseAdCard.TemplatePath = AdCardTemplate;
         Server.Init();
         StartSocialKit();
 
