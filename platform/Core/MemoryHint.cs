@@ -11,12 +11,19 @@ namespace Vornick.Platform;
 /// </summary>
 internal static class MemoryHint
 {
+    private const int Line = 64;
+
+    /// <summary>Starts loading the first <paramref name="bytes"/> bytes of the object (one cache line by default).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch(object? o)
+    public static unsafe void Prefetch(object? o, int bytes = Line)
     {
         if (Sse.IsSupported && o is not null)
         {
-            Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
+            var at = (byte*)Unsafe.As<object, nint>(ref o);
+            for (var offset = 0; offset < bytes; offset += Line)
+            {
+                Sse.Prefetch0(at + offset);
+            }
         }
     }
 }

@@ -218,12 +218,12 @@ internal sealed partial class ContactGrid
             // few members ahead.
             if (i + PrefetchAhead < n)
             {
-                MemoryHint.Prefetch(list[i + PrefetchAhead]);
+                MemoryHint.Prefetch(list[i + PrefetchAhead], 128);
             }
 
             if (i + (PrefetchAhead / 2) < n)
             {
-                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown);
+                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown, 192);
             }
 
             var c = list[i];

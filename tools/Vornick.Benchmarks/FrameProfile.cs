@@ -12,6 +12,39 @@ internal static class FrameProfile
 {
     private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("VORNICK_PROFILE_FRAMES"), out var n) ? n : 600;
 
+    // The runtime compiles the optimised form of a busy method only after a pause in which no new method was
+    // compiled, and on a process held to one core that pause is ten times longer and the compiling thread gets
+    // little time: a battle timed straight away on one core ran its busiest methods in their first, unoptimised
+    // form (a 1,000-unit frame took 0.5 ms there and 0.1 ms after a long run). So one battle is played first,
+    // with short sleeps that let the compiler work, until no method has been compiled for 3 seconds, and thrown
+    // away.
+    public static void WarmUp()
+    {
+        var started = Stopwatch.GetTimestamp();
+        using var battle = new StreamBattle(3000, quiet: true);
+        var count = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = Stopwatch.GetTimestamp();
+        var frames = 0;
+        while (Stopwatch.GetElapsedTime(quietSince).TotalSeconds < 3 && Stopwatch.GetElapsedTime(started).TotalSeconds < 60)
+        {
+            battle.Frame();
+            frames++;
+            if (frames % 10 == 0)
+            {
+                Thread.Sleep(1);
+            }
+
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != count)
+            {
+                count = now;
+                quietSince = Stopwatch.GetTimestamp();
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// warm-up: {frames} frames, {Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s, {count} methods compiled"));
+    }
+
     public static void Run(int units)
     {
         using var battle = new StreamBattle(units);

@@ -29,6 +29,7 @@ public static class Program
         var profile = new Command("profile", "time the parts of a battle frame over N frames") { frames };
         profile.SetAction(r =>
         {
+            FrameProfile.WarmUp();
             foreach (var n in r.GetValue(frames)!)
             {
                 FrameProfile.Run(n);
@@ -39,7 +40,11 @@ public static class Program
         menu.SetAction(r => LevelProfile.RunMenu(r.GetValue(repeats)));
         var levelNumber = new Argument<int>("level") { Description = "the level", DefaultValueFactory = _ => LevelProfile.DefaultLevel };
         var level = new Command("level", "time the frames of one level's battle") { levelNumber };
-        level.SetAction(r => LevelProfile.Run(r.GetValue(levelNumber)));
+        level.SetAction(r =>
+        {
+            FrameProfile.WarmUp();
+            LevelProfile.Run(r.GetValue(levelNumber));
+        });
 
         // Anything else is BenchmarkDotNet's own command line: --filter, --list, --job and the rest.
         var root = new RootCommand("Vornick.Benchmarks: without a command, the arguments go to BenchmarkDotNet (--filter '*Contact*', --list flat).")

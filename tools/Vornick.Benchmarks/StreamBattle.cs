@@ -21,7 +21,7 @@ internal sealed class StreamBattle : IDisposable
 
     private readonly List<UnitController> scratch = new(16384);
 
-    public StreamBattle(int unitsInFlight)
+    public StreamBattle(int unitsInFlight, bool quiet = false)
     {
         var specs = new BaseSpec[Columns * Rows];
         for (var i = 0; i < specs.Length; i++)
@@ -45,7 +45,7 @@ internal sealed class StreamBattle : IDisposable
         }
 
         Reserve(unitsInFlight);
-        Calibrate(unitsInFlight);
+        Calibrate(unitsInFlight, quiet);
     }
 
     public BattleFixture Fixture { get; }
@@ -98,7 +98,7 @@ internal sealed class StreamBattle : IDisposable
     }
 
     // The streams fill their roads in a few seconds; the pause is scaled by the shortfall until the count settles.
-    private void Calibrate(int wanted)
+    private void Calibrate(int wanted, bool quiet)
     {
         Settings.PauseBetweenWaves = 200f * 3000f / wanted;
         for (var round = 0; round < 4; round++)
@@ -115,6 +115,11 @@ internal sealed class StreamBattle : IDisposable
         for (var f = 0; f < 360; f++)
         {
             Frame();
+        }
+
+        if (quiet)
+        {
+            return;
         }
 
         Console.WriteLine(string.Create(
