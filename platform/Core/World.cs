@@ -401,12 +401,12 @@ public sealed partial class World
                 // started a few entries ahead.
                 if (i + PrefetchAhead < n)
                 {
-                    MemoryHint.Prefetch(list[i + PrefetchAhead]);
+                    MemoryHint.Prefetch(list[i + PrefetchAhead], 192);
                 }
 
                 if (i + (PrefetchAhead / 2) < n)
                 {
-                    MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)].TransformIfKnown);
+                    MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)].TransformIfKnown, 192);
                 }
 
                 var mb = list[i];

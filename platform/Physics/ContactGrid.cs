@@ -218,7 +218,7 @@ internal sealed partial class ContactGrid
             // few members ahead.
             if (i + PrefetchAhead < n)
             {
-                MemoryHint.Prefetch(list[i + PrefetchAhead], 128);
+                MemoryHint.Prefetch(list[i + PrefetchAhead], 192);
             }
 
             if (i + (PrefetchAhead / 2) < n)
