@@ -5,9 +5,12 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
 
+    // PERF: the owner's transform, looked up once; the hot loops reach a transform without touching the object.
+    private Transform? ownTransform;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("This component is not attached to an object");
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownTransform ??= gameObject.transform;
 
     public override string name
     {
@@ -52,7 +55,17 @@ public abstract class Component : EngineObject
 
     public void SendMessage(string methodName) => gameObject.SendMessage(methodName);
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        ownTransform = null;
+    }
+
+    // The transform if it was looked up already, for memory hints.
+    internal Transform? TransformIfKnown => ownTransform;
+
+    // The object's transform was replaced by one of another type.
+    internal void ForgetTransform() => ownTransform = null;
 
     /// <summary>Engine components (renderers, colliders, animators) join or leave their systems here.</summary>
     internal virtual void EngineEnabled(bool on)

@@ -7,7 +7,16 @@ namespace Vornick.Platform;
 /// </summary>
 internal sealed class ComponentRegistry
 {
+    private const int PrefetchAhead = 16;
+
     private readonly Dictionary<Type, Bucket> buckets = new();
+
+    /// <summary>
+    /// False while the world switches a tree on or off: until the pass reaches it, a component can still be on in
+    /// a tree that is already off. Otherwise a component that is on is in an active tree, which spares the walk up
+    /// the parents for nearly every one.
+    /// </summary>
+    internal bool OnMeansActive { get; set; } = true;
 
     public void Add(Component c)
     {
@@ -75,7 +84,7 @@ internal sealed class ComponentRegistry
         var n = 0;
         foreach (var c in b.Items)
         {
-            if (c.gameObject.activeInHierarchy)
+            if (IsActive(c))
             {
                 n++;
             }
@@ -91,7 +100,7 @@ internal sealed class ComponentRegistry
         {
             foreach (var c in b.Items)
             {
-                if (includeInactive || c.gameObject.activeInHierarchy)
+                if (includeInactive || IsActive(c))
                 {
                     return (T)c;
                 }
@@ -110,7 +119,13 @@ internal sealed class ComponentRegistry
             var items = b.Items;
             for (var i = 0; i < items.Count; i++)
             {
-                if (includeInactive || items[i].gameObject.activeInHierarchy)
+                // PERF: the components lie all over the heap; their loads are started a few entries ahead.
+                if (i + PrefetchAhead < items.Count)
+                {
+                    MemoryHint.Prefetch(items[i + PrefetchAhead]);
+                }
+
+                if (includeInactive || IsActive(items[i]))
                 {
                     results.Add((T)items[i]);
                 }
@@ -119,6 +134,8 @@ internal sealed class ComponentRegistry
 
         return results.Count;
     }
+
+    private bool IsActive(Component c) => (OnMeansActive && c.Live) || c.gameObject.activeInHierarchy;
 
     private static bool IsRegistered(Type t) =>
         t != typeof(Component) && t != typeof(Behaviour) && t != typeof(MonoBehaviour) && t != typeof(EngineObject);

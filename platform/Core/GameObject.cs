@@ -45,7 +45,19 @@ public sealed class GameObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), "A layer is a number from 0 to 31");
             }
 
+            if (physicsLayer == value)
+            {
+                return;
+            }
+
             physicsLayer = value;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider2D c)
+                {
+                    c.LayerChanged(value);
+                }
+            }
         }
     }
 
@@ -342,6 +354,11 @@ public sealed class GameObject : EngineObject
         replacement.TakeOver(old);
         components[0] = replacement;
         transform = replacement;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].ForgetTransform();
+        }
+
         old.IsDestroyed = true;
         World?.OnComponentAdded(replacement);
         return replacement;

@@ -108,7 +108,11 @@ public abstract class MonoBehaviour : Behaviour
 
     internal bool AwakeCalled { get; set; }
 
+    // Wanted in the frame walk; a behaviour switched off keeps its entry until the next walk passes it.
     internal bool InUpdateList { get; set; }
+
+    // Has an entry in the frame walk's list (wanted or not), so switching it on again never adds a second one.
+    internal bool UpdateListed { get; set; }
 
     internal BehaviourTraits Traits => BehaviourTraits.Of(GetType());
 }

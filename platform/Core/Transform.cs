@@ -409,7 +409,19 @@ public class Transform : Component
     private void WorldChanged(WorldValues own, WorldValues below)
     {
         stale |= own;
-        for (var i = 0; i < children.Count; i++)
+        var n = children.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        // PERF: a moving wave's units lie apart in the heap; their loads overlap instead of following each other.
+        for (var i = 0; i < n; i++)
+        {
+            MemoryHint.Prefetch(children[i]);
+        }
+
+        for (var i = 0; i < n; i++)
         {
             children[i].WorldChanged(below, below);
         }

@@ -63,10 +63,6 @@ public sealed partial class World
         // A burst's copies may all go in the same frame, and their behaviours all wait for their start in one.
         pendingDestroy.EnsureCapacity(pendingDestroy.Count + trees);
         updaters.EnsureCapacity(updaters.Count + behaviours);
-        if (updaterSnapshot.Length < updaters.Capacity)
-        {
-            updaterSnapshot = new MonoBehaviour[updaters.Capacity];
-        }
 
         pendingStart.EnsureCapacity(pendingStart.Count + behaviours);
         startBatch.EnsureCapacity(startBatch.Count + behaviours);
@@ -102,13 +98,22 @@ public sealed partial class World
 
     internal void OnHierarchyActivationChanged(GameObject go, bool nowActive)
     {
-        if (nowActive)
+        var outer = Registry.OnMeansActive;
+        Registry.OnMeansActive = false;
+        try
         {
-            Activate(go);
+            if (nowActive)
+            {
+                Activate(go);
+            }
+            else
+            {
+                Deactivate(go);
+            }
         }
-        else
+        finally
         {
-            Deactivate(go);
+            Registry.OnMeansActive = outer;
         }
     }
 
@@ -272,7 +277,11 @@ public sealed partial class World
             if (mb.Traits.HasUpdate && !mb.InUpdateList)
             {
                 mb.InUpdateList = true;
-                updaters.Add(mb);
+                if (!mb.UpdateListed)
+                {
+                    mb.UpdateListed = true;
+                    updaters.Add(mb);
+                }
             }
         }
 

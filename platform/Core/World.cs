@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vornick.Platform;
 
 /// <summary>
@@ -9,7 +11,6 @@ public sealed partial class World
 {
     private readonly ObjectList objects = new();
     private readonly List<MonoBehaviour> updaters = new();
-    private MonoBehaviour[] updaterSnapshot = new MonoBehaviour[64];
     private List<MonoBehaviour> pendingStart = new();
     private List<MonoBehaviour> startBatch = new();
     private readonly List<EngineObject> pendingDestroy = new();
@@ -379,28 +380,59 @@ public sealed partial class World
         }
     }
 
+    // PERF: one walk over the list both drops the behaviours that left it and runs the rest, so each behaviour is
+    // visited once a frame. Behaviours that join during the walk are appended past the end it stops at, so they
+    // first run next frame, and are moved down behind the kept ones when it is done. One switched off and on again
+    // before the walk drops it keeps its place (and its update this frame) instead of running twice from then on.
+    private const int PrefetchAhead = 16;
+
     private void RunUpdates()
     {
-        updaters.RemoveAll(mb => !mb.InUpdateList);
         var n = updaters.Count;
-        if (updaterSnapshot.Length < n)
+        var kept = 0;
+        var i = 0;
+        try
         {
-            updaterSnapshot = new MonoBehaviour[Math.Max(n, updaterSnapshot.Length * 2)];
-        }
-
-        updaters.CopyTo(updaterSnapshot);
-        for (var i = 0; i < n; i++)
-        {
-            var mb = updaterSnapshot[i];
-            updaterSnapshot[i] = null!;
-
-            // Behaviours made this frame are started before their first update; disabled ones are skipped.
-            if (!mb.InUpdateList || !mb.Started || mb.IsDestroyed)
+            for (; i < n; i++)
             {
-                continue;
-            }
+                var list = CollectionsMarshal.AsSpan(updaters);
 
-            mb.Update();
+                // PERF: a battle's behaviours lie all over the heap; their loads, and then their transforms', are
+                // started a few entries ahead.
+                if (i + PrefetchAhead < n)
+                {
+                    MemoryHint.Prefetch(list[i + PrefetchAhead]);
+                }
+
+                if (i + (PrefetchAhead / 2) < n)
+                {
+                    MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)].TransformIfKnown);
+                }
+
+                var mb = list[i];
+                if (!mb.InUpdateList)
+                {
+                    mb.UpdateListed = false;
+                    continue;
+                }
+
+                list[kept++] = mb;
+
+                // Behaviours made this frame are started before their first update; disabled ones are skipped.
+                if (mb.Started && !mb.IsDestroyed)
+                {
+                    mb.Update();
+                }
+            }
+        }
+        finally
+        {
+            // After a throwing update the ones not reached yet stay, in order, with those that joined.
+            var from = i < n ? i + 1 : n;
+            var list = CollectionsMarshal.AsSpan(updaters);
+            var rest = list[from..];
+            rest.CopyTo(list[kept..]);
+            CollectionsMarshal.SetCount(updaters, kept + rest.Length);
         }
     }
 

@@ -40,6 +40,10 @@ public abstract class Collider2D : Behaviour
     [NonSerialized]
     internal int MemberIndex = -1;
 
+    // PERF: the object's layer, kept here while a member so the contact pass does not visit the object.
+    [NonSerialized]
+    internal int Layer;
+
     /// <summary>The centre and radius of the area in world space, from the transform as it is now.</summary>
     internal abstract void GetWorldCircle(out float x, out float y, out float r);
 
@@ -49,6 +53,7 @@ public abstract class Collider2D : Behaviour
     {
         if (on)
         {
+            Layer = gameObject.layer;
             System ??= gameObject.World?.GetSystem<ContactSystem>();
             System?.Join(this);
         }
@@ -59,6 +64,12 @@ public abstract class Collider2D : Behaviour
     }
 
     internal override void EngineDestroyed() => System?.Leave(this);
+
+    internal void LayerChanged(int layer)
+    {
+        Layer = layer;
+        MarkShapeChanged();
+    }
 
     private protected void MarkShapeChanged() => System?.MarkChanged();
 }

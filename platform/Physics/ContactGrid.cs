@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vornick.Platform;
 
@@ -15,6 +16,7 @@ internal sealed partial class ContactGrid
     // The cell is this many times the mean radius, so a typical collider covers two to four cells.
     private const float CellPerRadius = 4f;
     private const int MaxCellsPerBody = 256;
+    private const int PrefetchAhead = 16;
     private const double MaxCellCoordinate = 1 << 29;
 
     private Collider2D[] bodies = new Collider2D[64];
@@ -64,8 +66,12 @@ internal sealed partial class ContactGrid
 
     public Collider2D BodyAt(int index) => bodies[index];
 
-    /// <summary>Takes the current shape of every member; with <paramref name="withCells"/> also fills the grid.</summary>
-    public void Build(List<Collider2D> members, bool withCells)
+    /// <summary>
+    /// Takes the current shape of every member; with <paramref name="withCells"/> also fills the grid. The list may
+    /// hold holes (members that left): they are closed up in the same walk, the members keeping their order and
+    /// learning their new places.
+    /// </summary>
+    public void Build(List<Collider2D?> members, bool withCells)
     {
         Snapshot(members);
         hasCells = withCells;
@@ -193,7 +199,7 @@ internal sealed partial class ContactGrid
         }
     }
 
-    private void Snapshot(List<Collider2D> members)
+    private void Snapshot(List<Collider2D?> members)
     {
         var n = members.Count;
         var previous = Count;
@@ -201,29 +207,57 @@ internal sealed partial class ContactGrid
         {
             GrowBodies(n, Math.Max(n, bodies.Length * 2));
         }
-        else if (previous > n)
-        {
-            Array.Clear(bodies, n, previous - n);
-        }
 
+        // PERF: stores through spans are not type-checked as stores into arrays of an unsealed class are.
+        var list = CollectionsMarshal.AsSpan(members);
+        var slots = bodies.AsSpan();
+        var k = 0;
         for (var i = 0; i < n; i++)
         {
-            var c = members[i];
-            c.GetWorldCircle(out xs[i], out ys[i], out radii[i]);
-
-            // PERF: a store into an array of an unsealed class is type-checked; most slots hold the same body as last pass.
-            if (!ReferenceEquals(bodies[i], c))
+            // PERF: the colliders lie all over the heap; their loads, and then their transforms', are started a
+            // few members ahead.
+            if (i + PrefetchAhead < n)
             {
-                bodies[i] = c;
+                MemoryHint.Prefetch(list[i + PrefetchAhead]);
             }
 
-            layers[i] = c.gameObject.layer;
-            groups[i] = c.contactGroup;
-            ids[i] = c.ContactId;
-            triggers[i] = c.isTrigger;
+            if (i + (PrefetchAhead / 2) < n)
+            {
+                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown);
+            }
+
+            var c = list[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            if (k != i)
+            {
+                list[k] = c;
+                c.MemberIndex = k;
+            }
+
+            c.GetWorldCircle(out xs[k], out ys[k], out radii[k]);
+            slots[k] = c;
+            layers[k] = c.Layer;
+            groups[k] = c.contactGroup;
+            ids[k] = c.ContactId;
+            triggers[k] = c.isTrigger;
+            k++;
         }
 
-        Count = n;
+        if (k < n)
+        {
+            CollectionsMarshal.SetCount(members, k);
+        }
+
+        if (previous > k)
+        {
+            slots[k..previous].Clear();
+        }
+
+        Count = k;
     }
 
     // New tables lose the last snapshot, which every pass takes afresh anyway.

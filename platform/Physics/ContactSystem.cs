@@ -12,7 +12,8 @@ namespace Vornick.Platform;
 public sealed class ContactSystem : EngineSystem
 {
     // PERF: members stay in the order they joined, which is about the order their objects were made in, so a pass
-    // walks them through memory front to back. A collider that leaves leaves a hole, closed up at the next build.
+    // walks them through memory front to back. A collider that leaves leaves a hole, closed up by the next build's
+    // walk.
     private readonly List<Collider2D?> members = new();
     private int holes;
     private readonly ContactGrid grid = new();
@@ -150,33 +151,11 @@ public sealed class ContactSystem : EngineSystem
 
     private void Rebuild()
     {
-        if (holes > 0)
-        {
-            CloseHoles();
-        }
-
-        grid.Build(members!, mode == BroadphaseMode.Grid);
+        // The snapshot closes up the holes left by members that went.
+        grid.Build(members, mode == BroadphaseMode.Grid);
+        holes = 0;
         builtFrame = World.Clock.FrameCount;
         changed = false;
-    }
-
-    private void CloseHoles()
-    {
-        var n = 0;
-        for (var i = 0; i < members.Count; i++)
-        {
-            var c = members[i];
-            if (c is null)
-            {
-                continue;
-            }
-
-            c.MemberIndex = n;
-            members[n++] = c;
-        }
-
-        members.RemoveRange(n, members.Count - n);
-        holes = 0;
     }
 
     // Both lists are sorted by key, so one merge walk finds the ended and the new pairs.

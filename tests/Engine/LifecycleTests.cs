@@ -88,6 +88,57 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["h:Awake", "h:OnEnable", "h:Start", "a:Update", "h:Update"], Recorder.Log);
     }
 
+    // A behaviour switched off and on again before the frame walk dropped its entry used to get a second entry
+    // and two updates a frame from then on.
+    [Theory]
+    [InlineData(false, 0, 2)]
+    [InlineData(true, 0, 2)]
+    [InlineData(true, 1, 1)]
+    public void A_behaviour_switched_off_and_on_updates_once_a_frame(bool offFirst, int framesOff, int framesOn)
+    {
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var r = new GameObject("x").AddComponent<Recorder>();
+        host.RunFrame();
+        if (offFirst)
+        {
+            r.enabled = false;
+            host.RunFrames(framesOff);
+        }
+
+        r.enabled = false;
+        r.enabled = true;
+        Recorder.Log.Clear();
+        host.RunFrames(framesOn);
+
+        Assert.Equal(Enumerable.Repeat("r:Update", framesOn), Recorder.Log.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+    }
+
+    // While a tree is being switched off, a component the pass has not reached yet is already in an inactive tree.
+    [Fact]
+    public void Objects_found_during_a_switch_off_are_those_still_in_an_active_tree()
+    {
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var parent = new GameObject("parent");
+        var kept = new GameObject("kept").AddComponent<Recorder>();
+        for (var i = 0; i < 3; i++)
+        {
+            var child = new GameObject("child" + i);
+            child.transform.SetParent(parent.transform);
+            child.AddComponent<FindsRecorders>();
+        }
+
+        host.RunFrame();
+        FindsRecorders.Seen.Clear();
+        parent.SetActive(false);
+
+        Assert.Equal([0, 0, 0], FindsRecorders.Seen);
+        Assert.Single(EngineObject.FindObjectsOfType<Recorder>());
+        Assert.Empty(EngineObject.FindObjectsOfType<FindsRecorders>());
+        Assert.True(kept.isActiveAndEnabled);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_and_then_counts_as_none()
     {
@@ -365,4 +416,11 @@ public sealed class Counted : MonoBehaviour
     protected internal override void OnDisable() => Log.Add("OnDisable");
 
     protected internal override void OnDestroy() => Log.Add("OnDestroy");
+}
+
+public sealed class FindsRecorders : MonoBehaviour
+{
+    public static readonly List<int> Seen = new();
+
+    protected internal override void OnDisable() => Seen.Add(FindObjectsOfType<FindsRecorders>().Length);
 }

@@ -60,7 +60,9 @@ internal static class UnitsInFlight
         EngineObject.FindObjectsOfType(Live);
         Gathering++;
         Array.Clear(ByOwner);
-        for (var i = 0; i < Live.Count; i++)
+
+        // PERF: from the end back, the units the gathering read last are still in the cache.
+        for (var i = Live.Count - 1; i >= 0; i--)
         {
             var o = (int)Live[i].Owner;
             if (o >= 0 && o < ByOwner.Length)
