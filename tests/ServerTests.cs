@@ -227,6 +227,34 @@ public sealed class ServerTests : IDisposable
         Assert.Equal(expected, ServerSettings.Resolve(commandLine, environment));
     }
 
+    // The quick look at plain server addresses agrees with Uri's reading of them, and leaves the rest to it.
+    [Theory]
+    [InlineData("http://127.0.0.1:8080")]
+    [InlineData("http://127.0.0.1:8080/")]
+    [InlineData("HTTPS://Config.Example")]
+    [InlineData("http://my-host.local:65535")]
+    [InlineData("http://host:65536")]
+    [InlineData("http://host:")]
+    [InlineData("http://:80")]
+    [InlineData("http://1.2.3.999")]
+    [InlineData("http://127.1")]
+    [InlineData("http://-host")]
+    [InlineData("http://a..b")]
+    [InlineData("http://host_1")]
+    [InlineData("http://[::1]:8080")]
+    [InlineData("http://user@host")]
+    [InlineData("http://host/x")]
+    [InlineData("http://host/?q")]
+    [InlineData("http://host//")]
+    [InlineData("ftp://host")]
+    [InlineData("http:/host")]
+    public void ThePlainServerFormsAreReadAsUriReadsThem(string address)
+    {
+        var uri = Uri.TryCreate(address, UriKind.Absolute, out var parsed) && parsed.AbsolutePath == "/" && parsed.Query.Length == 0;
+
+        Assert.Equal(uri, ServerSettings.NamesOnlyTheServer(address));
+    }
+
     private void Serve(Answer answer)
     {
         var path = ServerSettings.DocumentPath;

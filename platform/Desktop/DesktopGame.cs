@@ -67,6 +67,12 @@ internal sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         drawer = new SceneDrawer(GraphicsDevice, host);
+
+        // The window is made at the platform's size and resized before it is shown, and the GL picture keeps the old
+        // size until one is presented: the first frame came out with its top part black. A blank picture presented
+        // while the window is still hidden brings it to the window's size.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         host.OnWindowReady(this);
     }
 

@@ -9,7 +9,7 @@ namespace Vornick.Tests.Desktop;
 
 // The real program on the real content, started against a configuration server that takes the connection and never
 // answers: the start-up waits out its second for the configuration, getting the first frame's drawing ready
-// meanwhile, and the frame it then shows is exactly the one a start without any server shows.
+// meanwhile, and the frame it then shows is exactly the one a start without any server shows, the whole window.
 public sealed partial class StartupWaitTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vornick-wait-" + Guid.NewGuid().ToString("N"));
@@ -53,6 +53,18 @@ public sealed partial class StartupWaitTests : IDisposable
         }
 
         Assert.Equal(0, differing);
+
+        // The first frame fills the window: it used to come out black above the height the window was made with.
+        var black = 0;
+        for (var y = 0; y < quick.Height / 2; y++)
+        {
+            for (var x = 0; x < quick.Width; x++)
+            {
+                black += quick.At(x, y) == (0, 0, 0) ? 1 : 0;
+            }
+        }
+
+        Assert.True(black < quick.Width * quick.Height / 200, $"{black} black pixels in the top half of the first frame");
     }
 
     // The program sends its request before the command line is parsed, reading the address itself; whatever form
