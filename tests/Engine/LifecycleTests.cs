@@ -114,6 +114,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(Enumerable.Repeat("r:Update", framesOn), Recorder.Log.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
     }
 
+    // An update that throws stops the frame; the next frame runs every behaviour once, the thrower, those after it
+    // and one made during the failed walk included.
+    [Fact]
+    public void A_throwing_update_leaves_the_walk_whole_for_the_next_frame()
+    {
+        using var host = assets.Scene("""{ "name": "t", "objects": [] }""").Host();
+        host.LoadScene(0);
+        var labels = new[] { "a", "b", "c" };
+        foreach (var label in labels)
+        {
+            new GameObject(label).AddComponent<Recorder>().label = label;
+        }
+
+        var thrower = new GameObject("t").AddComponent<ThrowsOnce>();
+        new GameObject("d").AddComponent<Recorder>().label = "d";
+        host.RunFrame();
+        Recorder.Log.Clear();
+
+        thrower.Armed = true;
+        Assert.Throws<InvalidOperationException>(() => host.RunFrame());
+        Assert.Equal(["a:Update", "b:Update", "c:Update"], Recorder.Log.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+
+        Recorder.Log.Clear();
+        host.RunFrame();
+        Assert.Equal(["a:Update", "b:Update", "c:Update", "d:Update", "late:Update"], Recorder.Log.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+    }
+
     // While a tree is being switched off, a component the pass has not reached yet is already in an inactive tree.
     [Fact]
     public void Objects_found_during_a_switch_off_are_those_still_in_an_active_tree()
@@ -423,4 +450,19 @@ public sealed class FindsRecorders : MonoBehaviour
     public static readonly List<int> Seen = new();
 
     protected internal override void OnDisable() => Seen.Add(FindObjectsOfType<FindsRecorders>().Length);
+}
+
+public sealed class ThrowsOnce : MonoBehaviour
+{
+    public bool Armed { get; set; }
+
+    protected internal override void Update()
+    {
+        if (Armed)
+        {
+            Armed = false;
+            new GameObject("late").AddComponent<Recorder>().label = "late";
+            throw new InvalidOperationException("an update failed");
+        }
+    }
 }
