@@ -380,12 +380,12 @@ public sealed partial class World
         }
     }
 
+    private const int PrefetchAhead = 16;
+
     // PERF: one walk over the list both drops the behaviours that left it and runs the rest, so each behaviour is
     // visited once a frame. Behaviours that join during the walk are appended past the end it stops at, so they
     // first run next frame, and are moved down behind the kept ones when it is done. One switched off and on again
     // before the walk drops it keeps its place (and its update this frame) instead of running twice from then on.
-    private const int PrefetchAhead = 16;
-
     private void RunUpdates()
     {
         var n = updaters.Count;
