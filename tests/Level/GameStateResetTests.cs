@@ -14,6 +14,7 @@ public sealed class GameStateResetTests
     private const string Deployment = "a deployment setting the host reads from its command line before any run";
     private const string Table = "a table filled once when the type loads and only ever read";
     private const string Scratch = "scratch that each use fills afresh before reading it";
+    private const string Stamp = "a number that only grows, so that what was stamped before a reset never matches after it";
 
     // Fields the reset leaves alone on purpose, each with the reason.
     private static readonly Dictionary<string, string> LeftAlone = new()
@@ -33,6 +34,7 @@ public sealed class GameStateResetTests
         ["LevelController.LevelsInScene"] = Table,
         ["LevelController.FlagPaths"] = Table,
         ["BattleLog.TallyRow"] = Scratch,
+        ["UnitsInFlight.tallying"] = Stamp,
     };
 
     [Fact]

@@ -15,14 +15,21 @@ public class UnitController : MonoBehaviour
     public bool unitCollided = true;
     public float deltaUnitSpeed;
 
+    // The tally this unit is counted in (0: none) and the owner it was counted for.
+    [NonSerialized]
+    internal int CountedIn;
+
+    [NonSerialized]
+    internal OwnerEnum CountedAs;
+
     private float destroyUnitDistance;
     private bool started;
 
     public float DistanceTo(BaseController target) => Vector3.Distance(transform.position, target.transform.position);
 
-    protected override void OnEnable() => UnitsInFlight.Changed();
+    protected override void OnEnable() => UnitsInFlight.Came(this);
 
-    protected override void OnDisable() => UnitsInFlight.Changed();
+    protected override void OnDisable() => UnitsInFlight.Went(this);
 
     protected override void Start() => EnsureStarted();
 
