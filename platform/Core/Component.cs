@@ -61,6 +61,37 @@ public abstract class Component : EngineObject
         ownTransform = null;
     }
 
+    // This component's places in the world's lists of components by type, for its own type and the next bases up
+    // (stored one up, so a new component holds none).
+    internal const int RegistrySlots = 3;
+
+    private int registrySlot0;
+    private int registrySlot1;
+    private int registrySlot2;
+
+    internal int RegistrySlot(int level) => level switch
+    {
+        0 => registrySlot0 - 1,
+        1 => registrySlot1 - 1,
+        _ => registrySlot2 - 1,
+    };
+
+    internal void SetRegistrySlot(int level, int index)
+    {
+        switch (level)
+        {
+            case 0:
+                registrySlot0 = index + 1;
+                break;
+            case 1:
+                registrySlot1 = index + 1;
+                break;
+            default:
+                registrySlot2 = index + 1;
+                break;
+        }
+    }
+
     // The transform if it was looked up already, for memory hints.
     internal Transform? TransformIfKnown => ownTransform;
 

@@ -20,6 +20,7 @@ internal sealed class ComponentRegistry
 
     public void Add(Component c)
     {
+        var level = 0;
         for (var t = c.GetType(); t is not null && IsRegistered(t); t = t.BaseType)
         {
             if (!buckets.TryGetValue(t, out var b))
@@ -27,7 +28,7 @@ internal sealed class ComponentRegistry
                 buckets[t] = b = new Bucket();
             }
 
-            b.Add(c);
+            b.Add(c, level++);
         }
     }
 
@@ -56,12 +57,15 @@ internal sealed class ComponentRegistry
 
     public void Remove(Component c)
     {
+        var level = 0;
         for (var t = c.GetType(); t is not null && IsRegistered(t); t = t.BaseType)
         {
             if (buckets.TryGetValue(t, out var b))
             {
-                b.Remove(c);
+                b.Remove(c, level);
             }
+
+            level++;
         }
     }
 
@@ -140,45 +144,77 @@ internal sealed class ComponentRegistry
     private static bool IsRegistered(Type t) =>
         t != typeof(Component) && t != typeof(Behaviour) && t != typeof(MonoBehaviour) && t != typeof(EngineObject);
 
+    // The components of one type, each knowing its place: the first few levels of its type's chain (its own type,
+    // its base, ...) in slots of its own, deeper ones in a table. Adding and removing a unit's components thus look
+    // nothing up by object.
     private sealed class Bucket
     {
-        private readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Component, int> deeper = new(ReferenceEqualityComparer.Instance);
+        private readonly List<int> levels = new();
 
         public List<Component> Items { get; } = new();
 
-        public void Add(Component c)
+        public void Add(Component c, int level)
         {
-            if (index.ContainsKey(c))
+            if (IndexOf(c, level) >= 0)
             {
                 return;
             }
 
-            index[c] = Items.Count;
+            SetIndex(c, level, Items.Count);
             Items.Add(c);
+            levels.Add(level);
         }
 
         public void MakeRoom(int more)
         {
-            index.EnsureCapacity(Items.Count + more);
             Items.EnsureCapacity(Items.Count + more);
+            levels.EnsureCapacity(Items.Count + more);
         }
 
-        public void Remove(Component c)
+        public void Remove(Component c, int level)
         {
-            if (!index.Remove(c, out var i))
+            var i = IndexOf(c, level);
+            if (i < 0)
             {
                 return;
             }
 
+            SetIndex(c, level, -1);
             var last = Items.Count - 1;
             if (i != last)
             {
                 var moved = Items[last];
+                var movedLevel = levels[last];
                 Items[i] = moved;
-                index[moved] = i;
+                levels[i] = movedLevel;
+                SetIndex(moved, movedLevel, i);
             }
 
             Items.RemoveAt(last);
+            levels.RemoveAt(last);
+        }
+
+        private int IndexOf(Component c, int level)
+        {
+            var i = level < Component.RegistrySlots ? c.RegistrySlot(level) : deeper.GetValueOrDefault(c, -1);
+            return i >= 0 && i < Items.Count && ReferenceEquals(Items[i], c) ? i : -1;
+        }
+
+        private void SetIndex(Component c, int level, int i)
+        {
+            if (level < Component.RegistrySlots)
+            {
+                c.SetRegistrySlot(level, i);
+            }
+            else if (i >= 0)
+            {
+                deeper[c] = i;
+            }
+            else
+            {
+                deeper.Remove(c);
+            }
         }
     }
 }

@@ -92,6 +92,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Set when the object's destruction has begun: it is switched off and gets no further wake or enable.</summary>
     internal bool Dying { get; set; }
 
+    // Its place in its world's list of objects, or -1.
+    internal int ListIndex { get; set; } = -1;
+
     // The resource template this object is a copy of, while the world's pool may keep it after its destruction.
     internal GameObject? PoolSource { get; set; }
 
