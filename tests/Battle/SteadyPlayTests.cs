@@ -12,9 +12,7 @@ public sealed class SteadyPlayTests : RealGameTests
     [Fact]
     public void A_six_side_battle_allocates_nothing_once_it_runs()
     {
-        var game = Open(levelNumber: 43);
-        LevelController.difficulty = 3;
-        StartPlay(game);
+        PlaySixSideBattle();
         host!.RunFrames(300);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -12,9 +12,7 @@ public sealed class UnitTallyPlayTests : RealGameTests
     [Fact]
     public void The_kept_tallies_equal_a_fresh_count_at_every_frame()
     {
-        var game = Open(levelNumber: 43);
-        LevelController.difficulty = 3;
-        StartPlay(game);
+        PlaySixSideBattle();
         var frames = 0;
         var switched = 0;
         var most = 0;

@@ -51,6 +51,14 @@ public abstract class RealGameTests : IDisposable
         Assert.True(host!.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
     }
 
+    // The largest six-side level of the real game, its computer sides at the hardest fixed difficulty, playing.
+    protected void PlaySixSideBattle()
+    {
+        var game = Open(levelNumber: 43);
+        LevelController.difficulty = 3;
+        StartPlay(game);
+    }
+
     // Every computer base goes over to the player; the level controller then ends the level as a win.
     protected void WinTheLevel() => EndTheLevel(b => b.Owner != OwnerEnum.Neutral, OwnerEnum.Player);
 
