@@ -8,6 +8,9 @@ namespace Vornick.Platform;
 public class Transform : Component
 {
     private readonly List<Transform> children = new();
+
+    // PERF: children.Count, kept here so marking a moved wave's units stale does not load each unit's list.
+    private int childTotal;
     private Transform? parentTransform;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.identity;
@@ -228,9 +231,9 @@ public class Transform : Component
         var wasActive = HasOwner && gameObject.activeInHierarchy;
 
         TreeChanged();
-        parentTransform?.children.Remove(this);
+        parentTransform?.RemoveChild(this);
         parentTransform = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         WorldChanged();
         TreeChanged();
 
@@ -330,9 +333,9 @@ public class Transform : Component
     internal void SetParentSilently(Transform? newParent)
     {
         TreeChanged();
-        parentTransform?.children.Remove(this);
+        parentTransform?.RemoveChild(this);
         parentTransform = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         WorldChanged();
         TreeChanged();
     }
@@ -374,16 +377,30 @@ public class Transform : Component
         }
 
         children.AddRange(old.children);
+        childTotal = children.Count;
         foreach (var c in children)
         {
             c.parentTransform = this;
         }
 
         old.children.Clear();
+        old.childTotal = 0;
         old.parentTransform = null;
         old.WorldChanged();
         WorldChanged();
         TreeChanged();
+    }
+
+    private void AddChild(Transform child)
+    {
+        children.Add(child);
+        childTotal = children.Count;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        childTotal = children.Count;
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
@@ -409,7 +426,7 @@ public class Transform : Component
     private void WorldChanged(WorldValues own, WorldValues below)
     {
         stale |= own;
-        var n = children.Count;
+        var n = childTotal;
         if (n == 0)
         {
             return;

@@ -50,6 +50,10 @@ internal sealed partial class ContactGrid
     private int[] bucketStart = new int[17];
     private int bucketCount;
     private int bucketShift;
+
+    // While the gridded cells span a small rectangle, each cell of it has its own bucket, row by row (0: hashed).
+    private int denseWidth;
+    private int denseHeight;
     private int entryCount;
 
     private float inverseCell = 1f;
@@ -421,11 +425,28 @@ internal sealed partial class ContactGrid
         }
     }
 
+    // PERF: hashing scatters neighbouring cells over the whole bucket table, so filling it from a large battle's
+    // streams misses the cache at most entries. A crowded map's cells span a rectangle of no more cells than the
+    // hash would have buckets, and numbered row by row, neighbours stay near and fewer buckets are walked. The
+    // last bucket stays empty: cells outside the rectangle fall in it.
     private void PrepareBuckets(int entries)
     {
         GrowEntries(entries, Math.Max(entries, looseKey.Length * 2));
         bucketCount = BucketCountFor(entries);
         bucketShift = 64 - BitOperations.Log2((uint)bucketCount);
+        denseWidth = denseHeight = 0;
+        if (entries > 0)
+        {
+            var width = (long)maxCellX - minCellX + 1;
+            var height = (long)maxCellY - minCellY + 1;
+            if ((width * height) + 1 <= bucketCount)
+            {
+                denseWidth = (int)width;
+                denseHeight = (int)height;
+                bucketCount = (int)(width * height) + 1;
+            }
+        }
+
         if (bucketStart.Length < bucketCount + 1)
         {
             bucketStart = new int[bucketCount + 1];
@@ -494,5 +515,16 @@ internal sealed partial class ContactGrid
 
     private static ulong Pack(int cx, int cy) => ((ulong)(uint)cx << 32) | (uint)cy;
 
-    private int Bucket(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> bucketShift);
+    private int Bucket(ulong key)
+    {
+        if (denseWidth == 0)
+        {
+            return (int)((key * 0x9E3779B97F4A7C15UL) >> bucketShift);
+        }
+
+        // Cell numbers lie within ±2^29, so the differences fit.
+        var cx = (int)(key >> 32) - minCellX;
+        var cy = (int)(uint)key - minCellY;
+        return (uint)cx < (uint)denseWidth && (uint)cy < (uint)denseHeight ? cx + (cy * denseWidth) : bucketCount - 1;
+    }
 }

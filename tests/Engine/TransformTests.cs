@@ -21,7 +21,8 @@ public sealed class TransformTests : IDisposable
     public static TheoryData<string> Changes => new()
     {
         "root moves", "root turns", "root grows", "middle moves", "leaf moves", "middle to other parent",
-        "middle to other parent, local kept", "leaf to root", "middle switched to a rect transform", "copy under root",
+        "middle to other parent, local kept", "leaf to root", "middle switched to a rect transform",
+        "middle switched to a rect transform, then moved", "copy under root",
     };
 
     [Theory]
@@ -61,6 +62,10 @@ public sealed class TransformTests : IDisposable
                     break;
                 case "middle switched to a rect transform":
                     return m.gameObject.AddComponent<RectTransform>().GetChild(0);
+                case "middle switched to a rect transform, then moved":
+                    var rect = m.gameObject.AddComponent<RectTransform>();
+                    rect.localPosition = new Vector3(2f, 0.75f, 0f);
+                    return rect.GetChild(0);
                 case "copy under root":
                     return EngineObject.Instantiate(m.gameObject, r).transform.GetChild(0);
             }
