@@ -9,7 +9,7 @@ public class Transform : Component
 {
     private readonly List<Transform> children = new();
 
-    // PERF: children.Count, kept here so marking a moved wave's units stale does not load each unit's list.
+    // PERF: children.Count, kept here so a moving wave and its units, marked stale, do not load their lists.
     private int childTotal;
     private Transform? parentTransform;
     private Vector3 localPositionValue;
@@ -96,7 +96,7 @@ public class Transform : Component
         }
     }
 
-    public int childCount => children.Count;
+    public int childCount => childTotal;
 
     /// <summary>
     /// How many children this transform holds before its list of them grows. Copies of a template start with the
