@@ -13,16 +13,20 @@ internal static class MemoryHint
 {
     private const int Line = 64;
 
-    /// <summary>Starts loading the first <paramref name="bytes"/> bytes of the object (one cache line by default).</summary>
+    /// <summary>
+    /// Starts loading every cache line that holds some of the object's first <paramref name="bytes"/> bytes (one
+    /// line by default). Objects start anywhere in a line, so n lines' worth of bytes may lie in n + 1 lines.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch(object? o, int bytes = Line)
     {
         if (Sse.IsSupported && o is not null)
         {
-            var at = (byte*)Unsafe.As<object, nint>(ref o);
-            for (var offset = 0; offset < bytes; offset += Line)
+            var at = Unsafe.As<object, nint>(ref o);
+            var end = at + bytes;
+            for (var line = at & ~(nint)(Line - 1); line < end; line += Line)
             {
-                Sse.Prefetch0(at + offset);
+                Sse.Prefetch0((void*)line);
             }
         }
     }
