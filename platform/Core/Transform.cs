@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vornick.Platform;
 
 /// <summary>
@@ -8,25 +10,33 @@ namespace Vornick.Platform;
 public class Transform : Component
 {
     private readonly List<Transform> children = new();
-
-    // PERF: children.Count, kept here so a moving wave and its units, marked stale, do not load their lists.
-    private int childTotal;
     private Transform? parentTransform;
-    private Vector3 localPositionValue;
+    private Hot hot = new() { Stale = WorldValues.All };
     private Quaternion localRotationValue = Quaternion.identity;
     private Vector3 localScaleValue = Vector3.one;
 
-    // PERF: the world values as last computed, each valid while its flag is clear. A change to a local value or to
-    // the parent sets every flag on this transform and all below it. The cached values are computed by exactly the
-    // same chain walk as an uncached read, so caching changes no result, not even in the last bit.
-    private Vector3 worldPosition;
+    // PERF: the world values as last computed (this one and two in hot), each valid while its flag is clear. A
+    // change to a local value or to the parent sets every flag on this transform and all below it. The cached
+    // values are computed by exactly the same chain walk as an uncached read, so caching changes no result, not
+    // even in the last bit.
     private Quaternion worldRotation;
-    private Vector3 worldScale;
-    private WorldValues stale = WorldValues.All;
 
     // Set on a root whenever its tree changes shape; drawn from one counter, so no two changes share a number.
     private static long treeChanges;
     private long treeStamp;
+
+    // PERF: what a moving unit's frame reads and writes (its own move, its wave's move marking it, the contact
+    // pass), side by side: the runtime orders a class's own fields by kind, which spread these over three cache
+    // lines. ChildTotal is children.Count, so marking a moved wave's units does not load each unit's list.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Hot
+    {
+        public Vector3 LocalPosition;
+        public Vector3 WorldPosition;
+        public Vector3 WorldScale;
+        public WorldValues Stale;
+        public int ChildTotal;
+    }
 
     [Flags]
     private enum WorldValues : byte
@@ -39,12 +49,12 @@ public class Transform : Component
 
     public Vector3 localPosition
     {
-        get => localPositionValue;
+        get => hot.LocalPosition;
         set
         {
-            if (!SameBits(value, localPositionValue))
+            if (!SameBits(value, hot.LocalPosition))
             {
-                localPositionValue = value;
+                hot.LocalPosition = value;
                 WorldChanged(WorldValues.Position, WorldValues.Position);
             }
         }
@@ -96,7 +106,7 @@ public class Transform : Component
         }
     }
 
-    public int childCount => childTotal;
+    public int childCount => hot.ChildTotal;
 
     /// <summary>
     /// How many children this transform holds before its list of them grows. Copies of a template start with the
@@ -120,13 +130,13 @@ public class Transform : Component
     {
         get
         {
-            if ((stale & WorldValues.Position) != 0)
+            if ((hot.Stale & WorldValues.Position) != 0)
             {
-                worldPosition = parentTransform is null ? localPositionValue : parentTransform.TransformPoint(localPositionValue);
-                stale &= ~WorldValues.Position;
+                hot.WorldPosition = parentTransform is null ? hot.LocalPosition : parentTransform.TransformPoint(hot.LocalPosition);
+                hot.Stale &= ~WorldValues.Position;
             }
 
-            return worldPosition;
+            return hot.WorldPosition;
         }
 
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
@@ -136,10 +146,10 @@ public class Transform : Component
     {
         get
         {
-            if ((stale & WorldValues.Rotation) != 0)
+            if ((hot.Stale & WorldValues.Rotation) != 0)
             {
                 worldRotation = parentTransform is null ? localRotationValue : parentTransform.rotation * localRotationValue;
-                stale &= ~WorldValues.Rotation;
+                hot.Stale &= ~WorldValues.Rotation;
             }
 
             return worldRotation;
@@ -152,13 +162,13 @@ public class Transform : Component
     {
         get
         {
-            if ((stale & WorldValues.Scale) != 0)
+            if ((hot.Stale & WorldValues.Scale) != 0)
             {
-                worldScale = parentTransform is null ? localScaleValue : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
-                stale &= ~WorldValues.Scale;
+                hot.WorldScale = parentTransform is null ? localScaleValue : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
+                hot.Stale &= ~WorldValues.Scale;
             }
 
-            return worldScale;
+            return hot.WorldScale;
         }
     }
 
@@ -343,13 +353,13 @@ public class Transform : Component
     // A kept copy handed out again: the values a new transform has; its place in its tree stays.
     internal void ResetForReuse()
     {
-        localPositionValue = default;
+        hot.LocalPosition = default;
         localRotationValue = Quaternion.identity;
         localScaleValue = Vector3.one;
-        worldPosition = default;
+        hot.WorldPosition = default;
         worldRotation = default;
-        worldScale = default;
-        stale = WorldValues.All;
+        hot.WorldScale = default;
+        hot.Stale = WorldValues.All;
         IsDestroyed = false;
         DestroyQueued = false;
         Live = false;
@@ -377,14 +387,14 @@ public class Transform : Component
         }
 
         children.AddRange(old.children);
-        childTotal = children.Count;
+        hot.ChildTotal = children.Count;
         foreach (var c in children)
         {
             c.parentTransform = this;
         }
 
         old.children.Clear();
-        old.childTotal = 0;
+        old.hot.ChildTotal = 0;
         old.parentTransform = null;
         old.WorldChanged();
         WorldChanged();
@@ -394,13 +404,13 @@ public class Transform : Component
     private void AddChild(Transform child)
     {
         children.Add(child);
-        childTotal = children.Count;
+        hot.ChildTotal = children.Count;
     }
 
     private void RemoveChild(Transform child)
     {
         children.Remove(child);
-        childTotal = children.Count;
+        hot.ChildTotal = children.Count;
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
@@ -425,8 +435,8 @@ public class Transform : Component
     // A transform's own position does not depend on its own turn or scale, only those below it do.
     private void WorldChanged(WorldValues own, WorldValues below)
     {
-        stale |= own;
-        var n = childTotal;
+        hot.Stale |= own;
+        var n = hot.ChildTotal;
         if (n == 0)
         {
             return;
