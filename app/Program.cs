@@ -4,10 +4,9 @@ using Vornick.Game;
 using Vornick.Platform;
 using Vornick.Platform.Desktop;
 
-ParentConsole.Attach();
-
 // The configuration request leaves before the command line is even parsed, so that its second of waiting runs
-// alongside as much of the start-up as it can.
+// alongside as much of the start-up as it can. Sending writes nothing, so joining the terminal's console (Windows)
+// comes after it.
 if (ServiceOptions.TryReadServerAhead(args, out var serverAhead))
 {
     if (serverAhead is not null)
@@ -17,6 +16,8 @@ if (ServiceOptions.TryReadServerAhead(args, out var serverAhead))
 
     Server.BeginFetch();
 }
+
+ParentConsole.Attach();
 
 var commandLine = new CommandLine();
 var serviceOptions = new ServiceOptions();

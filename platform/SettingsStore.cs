@@ -12,7 +12,7 @@ namespace Vornick.Platform;
 /// deleted) and the store starts empty; a file of which only some values read keeps those, the others take their
 /// defaults, and a copy of the original is kept beside it. Not thread-safe: use it from the main thread only.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     internal const int FormatVersion = 1;
 
@@ -142,11 +142,12 @@ public sealed class SettingsStore
     /// <summary>
     /// Writes the store if anything changed since the last save: to a temporary file beside it, flushed to the disk,
     /// then renamed over the old file, so a crash leaves either the old or the new file whole. A failed write is
-    /// logged and the changes stay pending.
+    /// logged and the changes stay pending. While saves are held (<see cref="HoldSaves"/>) the write waits for the
+    /// end of the hold.
     /// </summary>
     public void Save()
     {
-        if (!IsDirty)
+        if (!IsDirty || savesHeld > 0)
         {
             return;
         }

@@ -21,6 +21,8 @@ public sealed class WebRequest
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    private static readonly TimeSpan AbandonGrace = TimeSpan.FromSeconds(1);
+
     private readonly string url;
     private readonly int maxBodyBytes;
     private readonly ManualResetEventSlim finished = new();
@@ -79,13 +81,22 @@ public sealed class WebRequest
         sent = true;
 
         // The time-out counts from here, not from when a worker thread gets to the request, and it ends the request
-        // the moment it passes: the HTTP stack's own unwinding of the cancelled call is not waited for.
+        // the moment it passes: the HTTP stack's own unwinding of the cancelled call is not waited for. The call is
+        // cancelled a little later (AbandonGrace), so that unwinding it (exceptions through every layer of the HTTP
+        // stack, several milliseconds of a single core) does not compete with the waiter that has just gone on.
         var deadline = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
-        deadline.Token.Register(() => Finish(Result.ConnectionError, "Request timeout"));
-        _ = Task.Run(() => RunAsync(deadline));
+        var abandon = new CancellationTokenSource();
+        deadline.Token.Register(() =>
+        {
+            Finish(Result.ConnectionError, "Request timeout");
+            abandon.CancelAfter(AbandonGrace);
+        });
+        _ = Task.Run(() => RunAsync(deadline, abandon.Token));
     }
 
-    private async Task RunAsync(CancellationTokenSource deadline)
+    // The call runs until it ends or is abandoned; the deadline itself only decides the result. The abandoning
+    // source is not disposed: its timer may still be armed, and cancelling after the call is over does nothing.
+    private async Task RunAsync(CancellationTokenSource deadline, CancellationToken abandoned)
     {
         try
         {
@@ -96,7 +107,7 @@ public sealed class WebRequest
             }
 
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, abandoned).ConfigureAwait(false);
             var code = (long)response.StatusCode;
             Volatile.Write(ref answeredCode, code);
             if (!response.IsSuccessStatusCode)
@@ -111,7 +122,7 @@ public sealed class WebRequest
                 return;
             }
 
-            var body = await ReadBoundedAsync(response.Content, deadline.Token).ConfigureAwait(false);
+            var body = await ReadBoundedAsync(response.Content, abandoned).ConfigureAwait(false);
             if (body is null)
             {
                 Finish(Result.DataProcessingError, TooLong());

@@ -92,6 +92,55 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(SettingsStore.Open(FilePath).HasKey("b"));
     }
 
+    // Saves asked for while saves are held (a frame of the desktop host) reach the disk together when the outermost
+    // hold ends, and a hold left by an exception still writes what it holds.
+    [Fact]
+    public void HeldSavesAreWrittenOnceTheOutermostHoldEnds()
+    {
+        var store = SettingsStore.Open(FilePath);
+        store.SetInt("before", 1);
+        store.Save();
+
+        using (store.HoldSaves())
+        {
+            store.SetInt("a", 2);
+            store.Save();
+            using (store.HoldSaves())
+            {
+                store.SetInt("b", 3);
+                store.Save();
+            }
+
+            Assert.False(SettingsStore.Open(FilePath).HasKey("a"));
+            Assert.False(SettingsStore.Open(FilePath).HasKey("b"));
+            Assert.True(store.IsDirty);
+        }
+
+        var reopened = SettingsStore.Open(FilePath);
+        Assert.Equal((1, 2, 3), (reopened.GetInt("before"), reopened.GetInt("a"), reopened.GetInt("b")));
+        Assert.False(store.IsDirty);
+
+        void FailingFrame()
+        {
+            using (store.HoldSaves())
+            {
+                store.SetInt("c", 4);
+                store.Save();
+                throw new InvalidOperationException("the frame failed");
+            }
+        }
+
+        Assert.Throws<InvalidOperationException>(FailingFrame);
+
+        Assert.Equal(4, SettingsStore.Open(FilePath).GetInt("c"));
+
+        // Once no hold is left, a save writes at once again.
+        store.SetInt("d", 5);
+        store.Save();
+        Assert.Equal(5, SettingsStore.Open(FilePath).GetInt("d"));
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void SaveWithNothingChangedLeavesTheFileAlone()
     {

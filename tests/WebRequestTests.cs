@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Vornick.Platform;
 
 namespace Vornick.Tests;
@@ -46,6 +47,29 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequest.Result.ConnectionError, request.result);
         Assert.Equal("Request timeout", request.error);
         Assert.Equal("", request.text);
+    }
+
+    // The time-out decides the result at once; the abandoned call is cancelled a moment later, so its connection is
+    // closed rather than kept open to a server that never answers.
+    [Fact]
+    public void ACallThatTimedOutIsClosedSoonAfter()
+    {
+        using var silent = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+
+        var request = Send($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/doc");
+
+        Assert.Equal("Request timeout", request.error);
+        using var connection = silent.AcceptTcpClient();
+        connection.ReceiveTimeout = 10_000;
+        var stream = connection.GetStream();
+        var buffer = new byte[4096];
+
+        // The request's own bytes, then the end of the stream once the call is dropped; a connection left open runs
+        // into the receive time-out instead.
+        while (stream.Read(buffer) > 0)
+        {
+        }
     }
 
     [Theory]

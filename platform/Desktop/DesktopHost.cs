@@ -70,9 +70,15 @@ public sealed class DesktopHost
             // ready meanwhile.
             var warmup = game.Drawer is { } drawer && World.PreparedRoots is { } roots ? new FirstFrameWarmup(drawer, roots, audio.Prepare, game.MakeOverlays) : null;
             Application.WaitWork = warmup is null ? null : warmup.Step;
+
+            // A first launch's wake stores several settings, each with a save of its own; they reach the disk as one
+            // write when the wake ends.
             try
             {
-                World.LoadSceneNow(scene);
+                using (PlayerPrefs.Store.HoldSaves())
+                {
+                    World.LoadSceneNow(scene);
+                }
             }
             finally
             {
@@ -98,7 +104,14 @@ public sealed class DesktopHost
         }
 
         Bench?.BeforeFrame();
-        World.StepFrame(dt);
+
+        // PERF: a frame's saves (each a write flushed to the disk) become one write at its end, where the world saves
+        // anyway; a frame that ends in an error still writes what it changed.
+        using (PlayerPrefs.Store.HoldSaves())
+        {
+            World.StepFrame(dt);
+        }
+
         haptics.Update();
         Bench?.AfterFrame();
 

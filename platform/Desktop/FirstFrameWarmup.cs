@@ -3,11 +3,13 @@ namespace Vornick.Platform.Desktop;
 /// <summary>
 /// Gets the first frame ready while the start-up waits for its configuration, doing now what the first frame would
 /// otherwise do for the first time: the multisampled picture, its resolve and the copy to the window; the pictures
-/// of the first scene's shown sprites and images, decoded and on the GPU; the sound device; the glyphs of its shown
-/// labels; the copying of the house card's template and of every component type; the focus ring and pad cursor;
-/// the settings file's writer. The most useful come first, and each step is one short piece, so the wait it fills
-/// still ends on time. Every step only fills a cache the game reads or opens what it would open, so nothing it does
-/// is presented or changes the game, and none of it happens twice.
+/// of the first scene's shown sprites and images, decoded and on the GPU, then each drawn once, unseen, in the
+/// frame's drawing state (a software GL builds its code for each on first use); the sound device; the input
+/// devices' readers; the analytics lines' writer; the glyphs of its shown labels; the copying of the house card's
+/// template and of every component type; the focus ring and pad cursor; the settings file's writer. The most useful
+/// come first, and each step is one short piece, so the wait it fills still ends on time. Every step only fills a
+/// cache the game reads or opens what it would open, so nothing it does is presented or changes the game, and none
+/// of it happens twice.
 /// </summary>
 internal sealed class FirstFrameWarmup
 {
@@ -29,7 +31,13 @@ internal sealed class FirstFrameWarmup
             pieces.Enqueue(() => drawer.WarmUp(texture));
         }
 
+        pieces.Enqueue(() => drawer.WarmUpDrawing(pictures));
         pieces.Enqueue(openSound);
+
+        pieces.Enqueue(InputReader.WarmUp);
+
+        // The analytics lines' writer: the launch report is written right after the wait.
+        pieces.Enqueue(() => _ = JsonLine.Format(DateTime.UnixEpoch, null, "warm-up", new Dictionary<string, object> { ["version"] = string.Empty }));
 
         // Labels the first step's animations hide (closed panels) are done too: their glyphs are not wasted later.
         var screen = new Vector2(World.Require().ScreenWidth, World.Require().ScreenHeight);

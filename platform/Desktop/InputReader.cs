@@ -51,6 +51,19 @@ internal sealed class InputReader
     private Point lastMouse = new(int.MinValue, int.MinValue);
     private int? lastWheel;
 
+    /// <summary>
+    /// Reads the keyboard, the mouse and the first pad once and drops what they say: the first reads load and bind
+    /// native code, which the start-up's wait can do ahead of the first frame. Touches are left alone, since reading
+    /// them moves their state on.
+    /// </summary>
+    public static void WarmUp()
+    {
+        _ = Keyboard.GetState();
+        _ = Mouse.GetState();
+        _ = GamePad.GetState(PlayerIndex.One);
+        _ = WindowPointer.Position();
+    }
+
     /// <summary>A key-down the window reported; kept until the next read so a press shorter than a frame counts.</summary>
     public void NoteKeyDown(Keys key) => taps.Note(key);
 

@@ -80,11 +80,49 @@ internal sealed class SceneDrawer : IDisposable
         Compose(picture, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
+    /// <summary>
+    /// Draws one see-through pixel with each of the pictures, and one with the white pixel plain and one cut to a
+    /// clip, into the multisampled picture in the state the frame draws in. A software GL builds its drawing code for
+    /// each new pairing of picture kind and state at the first draw that uses it, several milliseconds each; the
+    /// frame clears the picture before it draws, so nothing drawn here is ever seen.
+    /// </summary>
+    public void WarmUpDrawing(IReadOnlyList<Vornick.Platform.Texture2D> pictures)
+    {
+        var pp = device.PresentationParameters;
+        var picture = Target(pp.BackBufferWidth, pp.BackBufferHeight);
+        device.SetRenderTarget(picture);
+        batch.Begin(Matrix.CreateOrthographicOffCenter(0, pp.BackBufferWidth, pp.BackBufferHeight, 0, 0, 1));
+        batch.Sampler = TextureCache.WorldSampler;
+        foreach (var p in pictures)
+        {
+            DrawSeeThroughPixel(textures.Get(p));
+        }
+
+        DrawSeeThroughPixel(batch.WhitePixel);
+        batch.Clip = new Rectangle(0, 0, 1, 1);
+        DrawSeeThroughPixel(batch.WhitePixel);
+        batch.End();
+        batch.Clip = null;
+        device.SetRenderTarget(null);
+    }
+
     /// <summary>Decodes a picture and puts it on the GPU ahead of the frame that draws it.</summary>
     public void WarmUp(Vornick.Platform.Texture2D picture) => textures.Get(picture);
 
     /// <summary>Rasterises a label's glyphs ahead of the frame that draws it, at the size it will show in.</summary>
     public void WarmUp(Text label, Vector2 screen) => uiRenderer.WarmUp(label, screen);
+
+    // Each pixel is a call of its own: the batch sends what it holds whenever the picture changes.
+    private void DrawSeeThroughPixel(Microsoft.Xna.Framework.Graphics.Texture2D texture)
+    {
+        var clear = XnaColor.Transparent;
+        var tl = new VertexPositionColorTexture(new XVec3(0, 0, 0), clear, new XVec2(0, 0));
+        var tr = new VertexPositionColorTexture(new XVec3(1, 0, 0), clear, new XVec2(1, 0));
+        var bl = new VertexPositionColorTexture(new XVec3(0, 1, 0), clear, new XVec2(0, 1));
+        var br = new VertexPositionColorTexture(new XVec3(1, 1, 0), clear, new XVec2(1, 1));
+        batch.DrawQuad(texture, ref tl, ref tr, ref bl, ref br);
+        batch.Flush();
+    }
 
     private RenderTarget2D Target(int w, int h)
     {
