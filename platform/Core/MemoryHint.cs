@@ -14,6 +14,12 @@ internal static class MemoryHint
     private const int Line = 64;
 
     /// <summary>
+    /// How far into a transform, a collider or a unit's behaviour the fields a battle frame reads reach (the
+    /// furthest, a transform's cached world values, end 124 bytes in), so walks over them load no more lines.
+    /// </summary>
+    public const int HotBytes = 128;
+
+    /// <summary>
     /// Starts loading every cache line that holds some of the object's first <paramref name="bytes"/> bytes (one
     /// line by default). Objects start anywhere in a line, so n lines' worth of bytes may lie in n + 1 lines.
     /// </summary>

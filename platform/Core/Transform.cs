@@ -445,7 +445,7 @@ public class Transform : Component
         // PERF: a moving wave's units lie apart in the heap; their loads overlap instead of following each other.
         for (var i = 0; i < n; i++)
         {
-            MemoryHint.Prefetch(children[i]);
+            MemoryHint.Prefetch(children[i], MemoryHint.HotBytes);
         }
 
         for (var i = 0; i < n; i++)

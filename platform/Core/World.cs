@@ -401,12 +401,12 @@ public sealed partial class World
                 // started a few entries ahead.
                 if (i + PrefetchAhead < n)
                 {
-                    MemoryHint.Prefetch(list[i + PrefetchAhead], 192);
+                    MemoryHint.Prefetch(list[i + PrefetchAhead], MemoryHint.HotBytes);
                 }
 
                 if (i + (PrefetchAhead / 2) < n)
                 {
-                    MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)].TransformIfKnown, 192);
+                    MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)].TransformIfKnown, MemoryHint.HotBytes);
                 }
 
                 var mb = list[i];

@@ -222,12 +222,12 @@ internal sealed partial class ContactGrid
             // few members ahead.
             if (i + PrefetchAhead < n)
             {
-                MemoryHint.Prefetch(list[i + PrefetchAhead], 192);
+                MemoryHint.Prefetch(list[i + PrefetchAhead], MemoryHint.HotBytes);
             }
 
             if (i + (PrefetchAhead / 2) < n)
             {
-                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown, 192);
+                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown, MemoryHint.HotBytes);
             }
 
             var c = list[i];
