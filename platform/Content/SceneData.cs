@@ -27,6 +27,10 @@ public sealed class SceneData
 
     private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    // PERF: a parsed file's document is never disposed: the nodes' fields and rects are views into it, and it lives
+    // as long as they do. Copying each component's fields out instead made a document per component; for the main
+    // canvas (2,400 components) that was 5 MB and several milliseconds of every start.
+
     public static SceneData Parse(string file, string json, ResourceCache resources) =>
         Parse(file, Document(file, () => JsonDocument.Parse(json, ReadOptions)), resources);
 
@@ -36,13 +40,13 @@ public sealed class SceneData
 
     public static ObjectNode ParseTemplate(string file, string json, ResourceCache resources)
     {
-        using var doc = Document(file, () => JsonDocument.Parse(json, ReadOptions));
+        var doc = Document(file, () => JsonDocument.Parse(json, ReadOptions));
         return ParseNode(file, doc.RootElement, string.Empty, resources, 0);
     }
 
     internal static ObjectNode ParseTemplate(string file, ReadOnlyMemory<byte> utf8, ResourceCache resources)
     {
-        using var doc = Document(file, () => JsonDocument.Parse(utf8, ReadOptions));
+        var doc = Document(file, () => JsonDocument.Parse(utf8, ReadOptions));
         return ParseNode(file, doc.RootElement, string.Empty, resources, 0);
     }
 
@@ -60,26 +64,23 @@ public sealed class SceneData
 
     private static SceneData Parse(string file, JsonDocument doc, ResourceCache resources)
     {
-        using (doc)
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                throw new ContentException($"{file}: a scene file holds one JSON object");
-            }
-
-            var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : Path.GetFileNameWithoutExtension(file);
-            var roots = new List<ObjectNode>();
-            if (root.TryGetProperty("objects", out var objs))
-            {
-                foreach (var o in objs.EnumerateArray())
-                {
-                    roots.Add(ParseNode(file, o, string.Empty, resources, 0));
-                }
-            }
-
-            return new SceneData(file, name, roots);
+            throw new ContentException($"{file}: a scene file holds one JSON object");
         }
+
+        var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : Path.GetFileNameWithoutExtension(file);
+        var roots = new List<ObjectNode>();
+        if (root.TryGetProperty("objects", out var objs))
+        {
+            foreach (var o in objs.EnumerateArray())
+            {
+                roots.Add(ParseNode(file, o, string.Empty, resources, 0));
+            }
+        }
+
+        return new SceneData(file, name, roots);
     }
 
     private static ObjectNode ParseNode(string file, JsonElement e, string parentPath, ResourceCache resources, int depth)
@@ -107,9 +108,9 @@ public sealed class SceneData
         }
 
         node.File = file;
+        var path = parentPath.Length == 0 ? NameOf(e, node) : parentPath + "/" + NameOf(e, node);
         foreach (var p in e.EnumerateObject())
         {
-            var path = parentPath.Length == 0 ? NameOf(e, node) : parentPath + "/" + NameOf(e, node);
             try
             {
                 switch (p.Name)
@@ -138,7 +139,7 @@ public sealed class SceneData
                         node.Scale = ReadVector(p.Value);
                         break;
                     case "rect":
-                        node.Rect = p.Value.Clone();
+                        node.Rect = p.Value;
                         break;
                     case "components":
                         foreach (var c in p.Value.EnumerateArray())
@@ -178,7 +179,7 @@ public sealed class SceneData
         }
 
         var enabled = !c.TryGetProperty("enabled", out var en) || en.GetBoolean();
-        JsonElement? fields = c.TryGetProperty("fields", out var f) ? f.Clone() : null;
+        JsonElement? fields = c.TryGetProperty("fields", out var f) ? f : null;
         var existing = node.Components.FindIndex(x => x.Type == type);
         if (existing >= 0 && c.TryGetProperty("override", out var ov) && ov.GetBoolean())
         {

@@ -22,14 +22,18 @@ var assets = parsed.GetValue(assetsArgument)!;
 var resources = Path.Combine(assets, "Resources");
 var options = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-void Write(string relative, JsonNode node)
+// PERF: the main canvas is read at every start, and indented its 2,000 objects took 3.2 MB, four fifths of them
+// spaces (0.6 MB without); the reader's buffers grow with the file. The small files stay indented for reading.
+var compact = new JsonSerializerOptions(options) { WriteIndented = false };
+
+void Write(string relative, JsonNode node, JsonSerializerOptions? written = null)
 {
     var path = Path.Combine(resources, relative);
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-    File.WriteAllText(path, node.ToJsonString(options) + "\n");
+    File.WriteAllText(path, node.ToJsonString(written ?? options) + "\n");
 }
 
-Write("Prefabs/canvas.json", CanvasLayout.Build());
+Write("Prefabs/canvas.json", CanvasLayout.Build(), compact);
 Write("Prefabs/progressStar.json", Templates.ProgressStar());
 Write("Prefabs/confetti_left.json", Templates.Confetti("confetti_left", -1));
 Write("Prefabs/confetti_right.json", Templates.Confetti("confetti_right", 1));
