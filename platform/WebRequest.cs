@@ -15,12 +15,6 @@ public sealed class WebRequest
 {
     public const int DefaultMaxBodyBytes = 1 << 20;
 
-    // One client for the process, as the HTTP stack wants; each request brings its own deadline instead.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     private static readonly TimeSpan AbandonGrace = TimeSpan.FromSeconds(1);
 
     private readonly string url;
@@ -107,7 +101,7 @@ public sealed class WebRequest
             }
 
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, abandoned).ConfigureAwait(false);
+            using var response = await Http.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, abandoned).ConfigureAwait(false);
             var code = (long)response.StatusCode;
             Volatile.Write(ref answeredCode, code);
             if (!response.IsSuccessStatusCode)
@@ -209,5 +203,16 @@ public sealed class WebRequest
         error = message;
         done = true;
         finished.Set();
+    }
+
+    // One client for the process, as the HTTP stack wants; each request brings its own deadline instead. It is made
+    // on the first request's worker, after the time-out has started: making it loads the HTTP stack, which holds a
+    // single core for longer than anything else the program does before the start-up's request is sent.
+    private static class Http
+    {
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
     }
 }

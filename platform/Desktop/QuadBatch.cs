@@ -20,6 +20,11 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private readonly short[] indices = new short[MaxIndices];
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly BasicEffect effect;
+
+    // Calls with the white pixel (polygons, outlines, lines, flat panels) use an effect of vertex colours alone: the
+    // same pixels, since the pixel samples as white, without a texture read for each one. A software GL pays for
+    // every such read, and the map's layers of sea and land cover the window several times over.
+    private readonly BasicEffect shapes;
     private XnaTexture? texture;
     private int vertexCount;
     private int indexCount;
@@ -29,6 +34,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     {
         GraphicsDevice = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        shapes = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
         WhitePixel = new XnaTexture(device, 1, 1);
         WhitePixel.SetData([Microsoft.Xna.Framework.Color.White]);
     }
@@ -58,9 +64,13 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public void Begin(Matrix projection)
     {
-        effect.Projection = projection;
-        effect.View = Matrix.Identity;
-        effect.World = Matrix.Identity;
+        foreach (var e in (ReadOnlySpan<BasicEffect>)[effect, shapes])
+        {
+            e.Projection = projection;
+            e.View = Matrix.Identity;
+            e.World = Matrix.Identity;
+        }
+
         vertexCount = 0;
         indexCount = 0;
         texture = null;
@@ -137,8 +147,16 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         }
 
         device.SamplerStates[0] = Sampler;
-        effect.Texture = texture;
-        effect.CurrentTechnique.Passes[0].Apply();
+        if (ReferenceEquals(texture, WhitePixel))
+        {
+            shapes.CurrentTechnique.Passes[0].Apply();
+        }
+        else
+        {
+            effect.Texture = texture;
+            effect.CurrentTechnique.Passes[0].Apply();
+        }
+
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
         DrawCalls++;
         vertexCount = 0;
@@ -148,6 +166,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        shapes.Dispose();
         WhitePixel.Dispose();
     }
 }
