@@ -68,6 +68,9 @@ internal sealed class DesktopGame : Game
     {
         drawer = new SceneDrawer(GraphicsDevice, host);
 
+        // No smaller than the smallest size the game stores for the next start; asked once the window is made.
+        WindowLibrary.KeepAtLeast(Window, WindowSettings.MinSide, WindowSettings.MinSide);
+
         // The window is made at the platform's size and resized before it is shown, and the GL picture keeps the old
         // size until one is presented: the first frame came out with its top part black. A blank picture presented
         // while the window is still hidden brings it to the window's size.

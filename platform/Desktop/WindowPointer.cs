@@ -13,9 +13,7 @@ namespace Vornick.Platform.Desktop;
 /// </summary>
 internal static class WindowPointer
 {
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so"];
-
-    private static readonly GetMouseState? Query = Load();
+    private static readonly GetMouseState? Query = WindowLibrary.Function<GetMouseState>("SDL_GetMouseState");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
@@ -29,19 +27,5 @@ internal static class WindowPointer
 
         Query(out var x, out var y);
         return new Point(x, y);
-    }
-
-    private static GetMouseState? Load()
-    {
-        foreach (var name in LibraryNames)
-        {
-            if (NativeLibrary.TryLoad(name, typeof(Game).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "SDL_GetMouseState", out var function))
-            {
-                return Marshal.GetDelegateForFunctionPointer<GetMouseState>(function);
-            }
-        }
-
-        return null;
     }
 }

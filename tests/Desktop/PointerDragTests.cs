@@ -30,22 +30,22 @@ public sealed class PointerDragTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var window = WaitForWindow(game.Id);
+            var window = XTools.WaitForWindow(game.Id);
             Thread.Sleep(500);
 
             // On the menu's map: pressed at x 200, moved 300 pixels to the right in 10 steps, held, released.
-            Xdotool("mousemove", "--window", window, "200", "300");
+            XTools.Run("xdotool", "mousemove", "--window", window, "200", "300");
             Thread.Sleep(200);
-            Xdotool("mousedown", "1");
+            XTools.Run("xdotool", "mousedown", "1");
             Thread.Sleep(150);
             for (var i = 1; i <= 10; i++)
             {
-                Xdotool("mousemove", "--window", window, (200 + (30 * i)).ToString(), "300");
+                XTools.Run("xdotool", "mousemove", "--window", window, (200 + (30 * i)).ToString(), "300");
                 Thread.Sleep(50);
             }
 
             Thread.Sleep(200);
-            Xdotool("mouseup", "1");
+            XTools.Run("xdotool", "mouseup", "1");
             Assert.False(game.HasExited, "the game ended before the drag was over: " + err.Result);
         }
         finally
@@ -65,46 +65,16 @@ public sealed class PointerDragTests : IDisposable
         Assert.InRange(held.Max(), 495f, 505f);
         Assert.True(held.Distinct().Count() >= 5, "the held pointer stood at " + string.Join(", ", held.Distinct()));
     }
-
-    private static string WaitForWindow(int pid)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            var found = Xdotool("search", "--onlyvisible", "--pid", pid.ToString());
-            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (first is not null)
-            {
-                return first.Trim();
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("the game's window did not appear");
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = TestDisplay.Display;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
-    }
 }
 
-/// <summary>A test that drives the program's window with the X display's own mouse: it needs a display and xdotool.</summary>
+/// <summary>
+/// A test that drives the program's window with the X display's own tools: it needs a display, xdotool, and any other
+/// tool named.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class XdotoolFactAttribute : FactAttribute
 {
-    public XdotoolFactAttribute()
+    public XdotoolFactAttribute(params string[] alsoNeeds)
     {
         if (AppProcess.Program is null)
         {
@@ -113,6 +83,10 @@ public sealed class XdotoolFactAttribute : FactAttribute
         else if (TestDisplay.FindOnPath("xdotool") is null)
         {
             Skip = "xdotool is not installed (.ci/run installs it)";
+        }
+        else if (alsoNeeds.FirstOrDefault(tool => TestDisplay.FindOnPath(tool) is null) is { } missing)
+        {
+            Skip = $"{missing} is not installed (.ci/run installs it)";
         }
         else if (TestDisplay.Display is null)
         {
