@@ -56,7 +56,7 @@ public sealed class ScrollRect : Behaviour
         set => SetNormalized(1, value);
     }
 
-    private RectTransform View => viewport ?? (RectTransform)transform;
+    internal RectTransform View => viewport ?? (RectTransform)transform;
 
     public void StopMovement() => velocity = Vector2.zero;
 
@@ -77,6 +77,50 @@ public sealed class ScrollRect : Behaviour
         content.anchoredPosition += d;
         Clamp();
         onValueChanged.Invoke(normalizedPosition);
+    }
+
+    /// <summary>
+    /// Scrolls, on the axes that scroll, by as little as brings all of <paramref name="target"/> (a part of the
+    /// content) into the view, and the content's end with it when that is nearer than the target's own size; one
+    /// larger than the view gets its top or left edge in. Any coasting stops.
+    /// </summary>
+    public void BringIntoView(RectTransform target)
+    {
+        if (content is null)
+        {
+            return;
+        }
+
+        var view = View;
+        var vr = view.rect;
+        var tMin = new Vector2(float.MaxValue, float.MaxValue);
+        var tMax = new Vector2(float.MinValue, float.MinValue);
+        target.GetWorldCorners(corners);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = (Vector2)view.InverseTransformPoint(corners[i]);
+            tMin = new Vector2(MathF.Min(tMin.x, p.x), MathF.Min(tMin.y, p.y));
+            tMax = new Vector2(MathF.Max(tMax.x, p.x), MathF.Max(tMax.y, p.y));
+        }
+
+        // Near an end of the content, the rest of the way to that end comes along: the first row shows the list's top.
+        var (cMin, cMax, _, _) = Bounds();
+        var size = tMax - tMin;
+        tMin = new Vector2(tMin.x - cMin.x < size.x ? cMin.x : tMin.x, tMin.y - cMin.y < size.y ? cMin.y : tMin.y);
+        tMax = new Vector2(cMax.x - tMax.x < size.x ? cMax.x : tMax.x, cMax.y - tMax.y < size.y ? cMax.y : tMax.y);
+        StopMovement();
+        MoveBy(new Vector2(IntoView(tMin.x, tMax.x, vr.xMin, vr.xMax, leadingIsLow: true), IntoView(tMin.y, tMax.y, vr.yMin, vr.yMax, leadingIsLow: false)));
+    }
+
+    // The shift along one axis that puts [lo, hi] inside [viewLo, viewHi], its leading edge first when it cannot fit.
+    private static float IntoView(float lo, float hi, float viewLo, float viewHi, bool leadingIsLow)
+    {
+        if (hi - lo > viewHi - viewLo)
+        {
+            return leadingIsLow ? viewLo - lo : viewHi - hi;
+        }
+
+        return lo < viewLo ? viewLo - lo : hi > viewHi ? viewHi - hi : 0f;
     }
 
     internal void Tick(float dt)

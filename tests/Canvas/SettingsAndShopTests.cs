@@ -139,4 +139,61 @@ public class SettingsAndShopTests
         Assert.Equal(["market://details?id=" + Application.identifier], f.Host.OpenedUrls);
         Assert.Equal(1, PlayerPrefs.GetInt("ratedFlag", 0));
     }
+
+    // The flag list holds far more rows than its view. The arrow keys (and the pad's D-pad, which moves the same
+    // selection) and Tab go on past the last row in view, and the list scrolls to show the one chosen: before,
+    // the selection stopped at the view's last row and most flags could not be chosen without a mouse.
+    [Fact]
+    public void The_keys_reach_every_flag_and_the_list_scrolls_to_show_the_one_chosen()
+    {
+        using var f = new CanvasFixture().Start();
+        f.Canvas.ShowShop();
+        f.Host.RunSeconds(0.5f);
+        f.Tap("shopPanel/window/tabs/tab1");
+        f.Host.RunFrame();
+        var content = (RectTransform)f.Find("shopPanel/window/fighterView/scroll/content").transform;
+        var view = UiSystem.ScreenBox((RectTransform)f.Find("shopPanel/window/fighterView/scroll").transform);
+        var first = content.GetChild(0).gameObject;
+        EventSystem.current!.SetSelectedGameObject(first);
+        f.Host.PressKey(KeyCode.DownArrow);
+
+        var lastRowStart = content.GetChild((content.childCount - 1) / 4 * 4).gameObject;
+        var seen = Walk(f, KeyCode.DownArrow, content, view);
+        Assert.Same(lastRowStart, seen[^1]);
+        Assert.Equal((content.childCount + 3) / 4, seen.Count + 1);
+        Assert.True(content.anchoredPosition.y > 0f, "the list did not scroll");
+
+        seen = Walk(f, KeyCode.UpArrow, content, view);
+        Assert.True(ReferenceEquals(first, seen[^1]), string.Join(" ", seen.Select(g => g.name)) + " then " + EventSystem.current.currentSelectedGameObject?.name);
+        Assert.Equal(0f, content.anchoredPosition.y, 2);
+
+        // Tab steps from the end of the view's rows on to the next flag, scrolled in too.
+        var lastInView = Enumerable.Range(0, content.childCount).Select(i => content.GetChild(i)).Last(c => view.Contains(UiSystem.ScreenCentre((RectTransform)c)));
+        EventSystem.current.SetSelectedGameObject(lastInView.gameObject);
+        f.Host.PressKey(KeyCode.Tab);
+        var next = content.GetChild(lastInView.GetSiblingIndex() + 1);
+        Assert.Same(next.gameObject, EventSystem.current.currentSelectedGameObject);
+        Assert.True(view.Contains(UiSystem.ScreenCentre((RectTransform)next)), "the flag Tab chose is out of view");
+    }
+
+    // Presses the key until the selection stops moving or leaves the list (up past the first row lies the tabs);
+    // every flag chosen on the way is in view when chosen.
+    private static List<GameObject> Walk(CanvasFixture f, KeyCode key, RectTransform list, Rect view)
+    {
+        var seen = new List<GameObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            f.Host.PressKey(key);
+            var selected = EventSystem.current!.currentSelectedGameObject!;
+            if ((seen.Count > 0 && ReferenceEquals(seen[^1], selected)) || !selected.transform.IsChildOf(list))
+            {
+                return seen;
+            }
+
+            Assert.True(view.Contains(UiSystem.ScreenCentre((RectTransform)selected.transform)), selected.name + " was chosen out of view");
+            seen.Add(selected);
+        }
+
+        throw new InvalidOperationException("the selection never stopped");
+    }
 }
