@@ -90,6 +90,13 @@ public sealed class InputState
         padHeld = down ? padHeld | bit : padHeld & ~bit;
     }
 
+    /// <summary>The pad's buttons held, one bit each by <see cref="GamepadButton"/>; what a recording keeps and plays back.</summary>
+    public int PadButtonsHeld
+    {
+        get => padHeld;
+        set => padHeld = value;
+    }
+
     public bool IsPadHeld(GamepadButton button) => (padHeld & (1 << (int)button)) != 0;
 
     public bool WasPadPressed(GamepadButton button) => IsPadHeld(button) && (padHeldBefore & (1 << (int)button)) == 0;

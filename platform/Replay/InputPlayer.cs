@@ -2,7 +2,8 @@ namespace Vornick.Platform;
 
 /// <summary>
 /// Plays a recording's input back into a world: <see cref="Apply"/> once per frame before the world steps sets the
-/// pointer, the keys and the screen size that frame had and returns its frame time.
+/// pointer, the keys, the wheel, the gamepad and the screen size that frame had, whatever the devices said, and
+/// returns its frame time.
 /// </summary>
 public sealed class InputPlayer
 {
@@ -23,15 +24,28 @@ public sealed class InputPlayer
         if (next < frames.Count && frames[next].Frame == Frame)
         {
             current = frames[next++];
+        }
+
+        // A frame the recording skipped had the input of the last one it kept, so that input is set again for every
+        // frame: what the devices of a window playing the recording say never gets in. The wheel's turn belongs to
+        // the frame that recorded it alone.
+        if (current is not null)
+        {
+            var input = world.Input;
             world.ScreenWidth = current.ScreenWidth;
             world.ScreenHeight = current.ScreenHeight;
-            world.Input.PointerDown = current.PointerDown;
-            world.Input.PointerPosition = current.Pointer;
-            world.Input.ReleaseAllKeys();
+            input.PointerDown = current.PointerDown;
+            input.PointerPosition = current.Pointer;
+            input.ReleaseAllKeys();
             foreach (var key in current.Keys)
             {
-                world.Input.SetKey(key, true);
+                input.SetKey(key, true);
             }
+
+            input.PadStick = current.PadStick;
+            input.PadButtonsHeld = current.PadButtons;
+            input.PadDrivesPointer = current.PadDrivesPointer;
+            input.ScrollDelta = current.Frame == Frame ? current.Wheel : 0f;
         }
 
         Frame++;

@@ -34,7 +34,11 @@ public sealed class InputRecorder
             world.Input.PointerDown,
             world.Input.PointerPosition,
             keys.ToArray(),
-            BattleClock?.Invoke() ?? float.NaN);
+            BattleClock?.Invoke() ?? float.NaN,
+            world.Input.ScrollDelta,
+            world.Input.PadStick,
+            world.Input.PadButtonsHeld,
+            world.Input.PadDrivesPointer);
         var changed = Recording.FrameTime == 0f || last is null || !frame.SameInput(last);
         if (tailKept)
         {

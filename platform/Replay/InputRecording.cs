@@ -11,7 +11,9 @@ namespace Vornick.Platform;
 /// </summary>
 public sealed class InputRecording
 {
-    public const int FormatVersion = 1;
+    // Format 2 added the wheel and the gamepad to each frame; a format 1 file, which has neither, still plays.
+    public const int FormatVersion = 2;
+    private const int FirstVersionRead = 1;
     public const string Magic = "vornick-input";
 
     /// <summary>The game version that recorded the run; a file from before versions were written has none.</summary>
@@ -29,6 +31,9 @@ public sealed class InputRecording
     public SortedDictionary<string, string> Notes { get; } = new(StringComparer.Ordinal);
 
     public List<InputFrame> Frames { get; } = new();
+
+    // The format of the file being read: which fields its frames have.
+    private int format = FormatVersion;
 
     public void Save(string path) => File.WriteAllText(path, Write(), new UTF8Encoding(false));
 
@@ -66,7 +71,8 @@ public sealed class InputRecording
         foreach (var f in Frames)
         {
             var keys = f.Keys.Length == 0 ? "-" : string.Join(',', f.Keys);
-            sb.Append(c, $"f {f.Frame} {f.DeltaTime:R} {f.ScreenWidth} {f.ScreenHeight} {(f.PointerDown ? 1 : 0)} {f.Pointer.x:R} {f.Pointer.y:R} {keys} {f.BattleTime:R}\n");
+            sb.Append(c, $"f {f.Frame} {f.DeltaTime:R} {f.ScreenWidth} {f.ScreenHeight} {(f.PointerDown ? 1 : 0)} {f.Pointer.x:R} {f.Pointer.y:R} {keys} {f.BattleTime:R}");
+            sb.Append(c, $" {f.Wheel:R} {f.PadStick.x:R} {f.PadStick.y:R} {f.PadButtons} {(f.PadDrivesPointer ? 1 : 0)}\n");
         }
 
         return sb.ToString();
@@ -90,12 +96,12 @@ public sealed class InputRecording
         }
 
         var version = lines[0][(Magic.Length + 1)..].Trim();
-        if (version != FormatVersion.ToString(CultureInfo.InvariantCulture))
+        if (!int.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out var format) || format is < FirstVersionRead or > FormatVersion)
         {
-            throw new ReplayFormatException($"recorded in input format {version}; this build plays format {FormatVersion} only");
+            throw new ReplayFormatException($"recorded in input format {version}; this build plays formats {FirstVersionRead} to {FormatVersion}");
         }
 
-        var r = new InputRecording { GameVersion = null };
+        var r = new InputRecording { GameVersion = null, format = format };
         var framesLine = 0;
         var startLine = 0;
         for (var i = 1; i < lines.Length; i++)
@@ -203,7 +209,7 @@ public sealed class InputRecording
                 r.FrameCount = int.Parse(rest, NumberStyles.None, c);
                 break;
             case "f":
-                var frame = ReadFrame(rest.Split(' '));
+                var frame = ReadFrame(rest.Split(' '), r.format);
                 if (r.Frames.Count > 0 && frame.Frame <= r.Frames[^1].Frame)
                 {
                     throw new FormatException("frames out of order");
@@ -249,11 +255,12 @@ public sealed class InputRecording
             ? key
             : throw new FormatException("no key " + name);
 
-    private static InputFrame ReadFrame(string[] p)
+    private static InputFrame ReadFrame(string[] p, int format)
     {
-        if (p.Length != 9)
+        var fields = format == 1 ? 9 : 14;
+        if (p.Length != fields)
         {
-            throw new FormatException("a frame has nine fields");
+            throw new FormatException(format == 1 ? "a frame has nine fields" : "a frame has fourteen fields");
         }
 
         var c = CultureInfo.InvariantCulture;
@@ -271,6 +278,45 @@ public sealed class InputRecording
             p[4] == "1",
             new Vector2(Coordinate(p[5]), Coordinate(p[6])),
             keys,
-            float.Parse(p[8], NumberStyles.Float, c));
+            float.Parse(p[8], NumberStyles.Float, c))
+        {
+            Wheel = format == 1 ? 0f : Notches(p[9]),
+            PadStick = format == 1 ? default : new Vector2(StickAxis(p[10]), StickAxis(p[11])),
+            PadButtons = format == 1 ? 0 : PadButtonBits(p[12]),
+            PadDrivesPointer = format != 1 && Flag(p[13], "the pad's hold on the pointer is 0 or 1"),
+        };
     }
+
+    // A frame's wheel turn: finite, and no more notches than any wheel turns in one frame.
+    private static float Notches(string text)
+    {
+        var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(value) && MathF.Abs(value) <= 1000f ? value : throw new FormatException("a wheel turn is a number of notches from -1000 to 1000");
+    }
+
+    private static float StickAxis(string text)
+    {
+        var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return value is >= -1f and <= 1f ? value : throw new FormatException("a stick axis is from -1 to 1");
+    }
+
+    // Only the bits of buttons the pad has.
+    private static int PadButtonBits(string text)
+    {
+        var bits = int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
+        var known = 0;
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            known |= 1 << (int)button;
+        }
+
+        return (bits & ~known) == 0 ? bits : throw new FormatException("the pad buttons name a button the pad does not have");
+    }
+
+    private static bool Flag(string text, string what) => text switch
+    {
+        "0" => false,
+        "1" => true,
+        _ => throw new FormatException(what),
+    };
 }

@@ -58,8 +58,9 @@ public sealed class ReplayTests
 
     public static TheoryData<string, string, string> BrokenRecordings() => new()
     {
-        { "vornick-input 1", "vornick-input 2", "input format 2" },
-        { "vornick-input 1", "something else", "not an input recording" },
+        { "vornick-input 2", "vornick-input 3", "input format 3" },
+        { "vornick-input 2", "vornick-input 0", "input format 0" },
+        { "vornick-input 2", "something else", "not an input recording" },
         { "note config-hash ", "note config-hash 00", "different build" },
         { "note config ", "note config Z", "'config' note does not read" },
         { "note level ", "note levels ", "no 'level' note" },
