@@ -13,6 +13,12 @@ public sealed class AudioSystem : EngineSystem
 
     public List<AudioPlay> Played { get; } = new();
 
+    /// <summary>
+    /// While set, one-shots are neither played nor noted: for frames a tool runs faster than time (a benchmark
+    /// filling its battle), whose sounds would all start in the same instant. Music is not affected.
+    /// </summary>
+    public bool OneShotsSilenced { get; set; }
+
     /// <summary>The source whose clip is on the music channel, while it plays.</summary>
     public AudioSource? MusicSource { get; private set; }
 
@@ -55,6 +61,11 @@ public sealed class AudioSystem : EngineSystem
 
     internal void OneShot(AudioClip clip, float volume)
     {
+        if (OneShotsSilenced)
+        {
+            return;
+        }
+
         Record(clip, volume, true);
         Backend?.PlayOneShot(clip, volume);
     }

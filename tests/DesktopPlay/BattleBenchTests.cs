@@ -1,4 +1,5 @@
 using Vornick.Game;
+using Vornick.Platform;
 using Vornick.Tests.Support;
 
 namespace Vornick.Tests.DesktopPlay;
@@ -37,6 +38,25 @@ public sealed class BattleBenchTests : RealGameTests
         }
 
         Assert.InRange((double)counted / frames, low, high);
+    }
+
+    // The benchmark fills its battle in frames that run faster than time; their sounds would all start at once and
+    // clip the mix. They are kept silent, and the battle's sounds come once the benchmark's own frames run.
+    [Fact]
+    public void The_battle_is_filled_without_a_sound_and_sounds_once_it_runs()
+    {
+        Open(levelNumber: 0);
+        var played = host!.World.GetSystem<AudioSystem>().Played;
+        var before = played.Count(p => p.OneShot);
+        var bench = BattleBench.Start(300);
+        Assert.Equal(before, played.Count(p => p.OneShot));
+        for (var f = 0; f < 60 * 10; f++)
+        {
+            host.RunFrame();
+            bench.AfterFrame();
+        }
+
+        Assert.True(played.Count(p => p.OneShot) > before, "the running battle played nothing");
     }
 
     // Losing the window's focus opens the pause panel in the benchmark's battle too; its frames then draw a still

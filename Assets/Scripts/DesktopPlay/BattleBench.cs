@@ -80,8 +80,24 @@ public sealed class BattleBench : IBenchLoad
     // benchmark's battle.
     public static BattleBench Start(int units)
     {
-        // The scene the start-up loads wakes in the frame that loads it and starts in the next ones.
+        // The scene the start-up loads wakes in the frame that loads it and starts in the next ones. The frames run
+        // here go faster than time, so their sounds would all start at once (a burst the mix clips): they are kept
+        // silent, the music aside.
         var world = World.Require();
+        var audio = world.GetSystem<AudioSystem>();
+        audio.OneShotsSilenced = true;
+        try
+        {
+            return StartSilently(world, units);
+        }
+        finally
+        {
+            audio.OneShotsSilenced = false;
+        }
+    }
+
+    private static BattleBench StartSilently(World world, int units)
+    {
         for (var i = 0; i < SettleFrames; i++)
         {
             world.StepFrame(Step);
