@@ -28,7 +28,7 @@ public sealed class Texture2D : EngineObject
     /// <summary>
     /// A picture made at run time from RGBA bytes, rows from the top. The bytes are copied; the picture has no file,
     /// and a backend uploads it like any other. Each one made keeps its own backend data, so make one per picture
-    /// shown, not one per frame.
+    /// shown, not one per frame, and destroy it (<see cref="EngineObject.Destroy"/>) once it is no longer shown.
     /// </summary>
     public static Texture2D FromPixels(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -57,6 +57,21 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>RGBA bytes, rows from the top. Decoded on first use.</summary>
+    // A destroyed run-time picture gives up its pixels and its backend data (the GPU copy is freed). A picture of
+    // a file is shared by everything that loaded it, so it is never destroyed.
+    internal void Release()
+    {
+        if (FilePath.Length > 0)
+        {
+            throw new InvalidOperationException($"{name}: a picture loaded from a file cannot be destroyed; it is shared by all who load it");
+        }
+
+        IsDestroyed = true;
+        (BackendHandle as IDisposable)?.Dispose();
+        BackendHandle = null;
+        pixels = null;
+    }
+
     public byte[] GetPixels()
     {
         if (pixels is null)

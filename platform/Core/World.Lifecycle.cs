@@ -162,6 +162,9 @@ public sealed partial class World
             case Component c:
                 DestroyComponent(c);
                 break;
+            case Texture2D picture:
+                picture.Release();
+                break;
         }
     }
 

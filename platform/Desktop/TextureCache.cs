@@ -12,6 +12,7 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly List<XnaTexture> made = new();
+    private XnaTexture? nothing;
 
     public TextureCache(GraphicsDevice device) => this.device = device;
 
@@ -29,6 +30,12 @@ internal sealed class TextureCache : IDisposable
         if (picture.BackendHandle is XnaTexture known && !known.IsDisposed)
         {
             return known;
+        }
+
+        // A destroyed picture still named by something drawn shows nothing.
+        if (!picture)
+        {
+            return nothing ??= Upload(new byte[4], 1, 1);
         }
 
         var texture = Upload(picture.GetPixels(), picture.width, picture.height);
@@ -56,6 +63,8 @@ internal sealed class TextureCache : IDisposable
             level[i + 3] = a;
         }
 
+        // Copies freed with their destroyed pictures leave the list as new ones come.
+        made.RemoveAll(static t => t.IsDisposed);
         var texture = new XnaTexture(device, width, height, true, SurfaceFormat.Color);
         made.Add(texture);
         int w = width, h = height;

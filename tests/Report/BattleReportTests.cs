@@ -149,6 +149,44 @@ public sealed class BattleReportTests : IDisposable
         Assert.True(Canvas.reportPanel!.activeInHierarchy);
     }
 
+    // Each battle's report is a picture of its own, with a GPU copy once drawn. The one a newer report replaces is
+    // destroyed, and its copy freed with it: kept, every report the player opened stayed in GPU memory to the end.
+    [Fact]
+    public void A_newer_report_frees_the_picture_it_replaces()
+    {
+        var first = LeaveABattleAndOpenItsReport();
+        var gpuCopy = new FreedCopy();
+        first.BackendHandle = gpuCopy;
+        var second = LeaveABattleAndOpenItsReport();
+
+        Assert.NotSame(first, second);
+        Assert.False(first, "the replaced picture is not destroyed");
+        Assert.True(gpuCopy.Freed, "the replaced picture's GPU copy is kept");
+        Assert.True(second, "the picture shown is destroyed");
+        Assert.Same(second, Canvas.reportImage!.sprite!.texture);
+    }
+
+    private Texture2D LeaveABattleAndOpenItsReport()
+    {
+        Canvas.tapToStartButton!.Press();
+        Assert.True(host.RunUntil(() => LevelController.GameInProgress, 600), "play did not start");
+        host.RunSeconds(2);
+        Canvas.ShowPausePanel();
+        host.RunSeconds(0.5f);
+        Tap("pausePanel/window/leave");
+        host.RunSeconds(1);
+        Tap("menu/reportButton");
+        Tap("reportPanel/window/close");
+        return Canvas.reportImage!.sprite!.texture;
+    }
+
+    private sealed class FreedCopy : IDisposable
+    {
+        public bool Freed { get; private set; }
+
+        public void Dispose() => Freed = true;
+    }
+
     private void PlayUntilTheEnd()
     {
         Canvas.tapToStartButton!.Press();

@@ -31,12 +31,16 @@ public partial class CanvasController
 
         if (!ReferenceEquals(report, shownReport) || shownPicture is null)
         {
+            // The picture it replaces is drawn no more: its GPU copy goes with it.
+            var replaced = shownPicture;
             shownReport = report;
             shownPicture = ReportPicture.Texture(report);
             if (reportImage != null)
             {
                 reportImage.sprite = new Sprite(shownPicture);
             }
+
+            Destroy(replaced);
 
             SavedReportPath = string.Empty;
         }

@@ -168,6 +168,8 @@ public partial class CanvasController : MonoBehaviour
         {
             instance = null;
         }
+
+        Destroy(shownPicture);
     }
 
     public void CompleteMethod(int result)
