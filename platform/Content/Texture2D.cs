@@ -56,7 +56,6 @@ public sealed class Texture2D : EngineObject
         return new Texture2D(path, file, w, h);
     }
 
-    /// <summary>RGBA bytes, rows from the top. Decoded on first use.</summary>
     // A destroyed run-time picture gives up its pixels and its backend data (the GPU copy is freed). A picture of
     // a file is shared by everything that loaded it, so it is never destroyed.
     internal void Release()
@@ -72,6 +71,7 @@ public sealed class Texture2D : EngineObject
         pixels = null;
     }
 
+    /// <summary>RGBA bytes, rows from the top. Decoded on first use.</summary>
     public byte[] GetPixels()
     {
         if (pixels is null)

@@ -265,17 +265,14 @@ public sealed class InputRecording
 
         var c = CultureInfo.InvariantCulture;
         var keys = p[7] == "-" ? [] : Array.ConvertAll(p[7].Split(','), Key);
-        if (p[4] is not ("0" or "1"))
-        {
-            throw new FormatException("the pointer is 0 (up) or 1 (down)");
-        }
+        var down = Flag(p[4], "the pointer is 0 (up) or 1 (down)");
 
         return new InputFrame(
             int.Parse(p[0], NumberStyles.None, c),
             FrameSeconds(p[1]),
             ScreenSide(p[2]),
             ScreenSide(p[3]),
-            p[4] == "1",
+            down,
             new Vector2(Coordinate(p[5]), Coordinate(p[6])),
             keys,
             float.Parse(p[8], NumberStyles.Float, c))
