@@ -25,8 +25,12 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
-    // PERF: one compiled copy per component type instead of a boxed reflection get and set per field.
+    // PERF: one compiled copy per component type instead of a boxed reflection get and set per field. Where
+    // nothing is compiled at run time the copy goes by the fields' layout instead (see FieldLayout): kept apart, so
+    // a thread that asks for layouts never meets a compiled copy.
     private static readonly ConcurrentDictionary<Type, FieldCopier?> CopiersByType = new();
+
+    private static readonly ConcurrentDictionary<Type, FieldCopier?> LayoutCopiersByType = new();
 
     // GetFields makes a new array on every call; our data classes are copied field by field in each instance.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFieldsByType = new();
@@ -235,9 +239,13 @@ internal static class ObjectCloner
     {
         if (type != typeof(Transform))
         {
-            _ = CopiersByType.GetOrAdd(type, static t => BuildCopier(t));
+            _ = CopierOf(type);
         }
     }
+
+    private static FieldCopier? CopierOf(Type type) => FieldLayout.InUse
+        ? LayoutCopiersByType.GetOrAdd(type, static t => BuildLayoutCopier(t))
+        : CopiersByType.GetOrAdd(type, static t => BuildCopier(t));
 
     private static void CopyFields(Component from, Component to, Func<object?, object?> remap)
     {
@@ -247,8 +255,27 @@ internal static class ObjectCloner
             return;
         }
 
-        var copier = CopiersByType.GetOrAdd(type, static t => BuildCopier(t));
-        copier?.Invoke(from, to, remap);
+        CopierOf(type)?.Invoke(from, to, remap);
+    }
+
+    // The same copy as BuildCopier's, field for field: values and strings as they are, the rest through CopyValue.
+    private static FieldCopier? BuildLayoutCopier(Type type)
+    {
+        var fields = FieldsOf(type);
+        if (fields.Length == 0)
+        {
+            return null;
+        }
+
+        var layout = FieldLayout.Build(type, fields, static f => CopiedAsIs(f.FieldType));
+        return (from, to, remap) =>
+        {
+            layout.CopyPlain(from, to);
+            for (var i = 0; i < layout.ConvertedCount; i++)
+            {
+                layout.WriteConverted(to, i, CopyValue(layout.ReadConverted(from, i), remap, 0));
+            }
+        };
     }
 
     // Values and strings are what CopyValue hands back unchanged, so they are assigned without boxing; every

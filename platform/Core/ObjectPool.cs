@@ -21,6 +21,9 @@ internal sealed class ObjectPool
 
     private static readonly ConcurrentDictionary<Type, Resetter?> Resetters = new();
 
+    // Where nothing is compiled at run time (see FieldLayout), resets copy from a new instance kept for the purpose.
+    private static readonly ConcurrentDictionary<Type, Resetter?> LayoutResetters = new();
+
     private readonly Dictionary<GameObject, Queue<(GameObject Copy, int Frame)>> kept = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, bool> poolable = new(ReferenceEqualityComparer.Instance);
 
@@ -164,16 +167,20 @@ internal sealed class ObjectPool
         }
         else
         {
-            Resetters.GetOrAdd(c.GetType(), static type => Build(type))!(c);
+            ResetterOf(c.GetType())!(c);
         }
     }
+
+    private static Resetter? ResetterOf(Type type) => FieldLayout.InUse
+        ? LayoutResetters.GetOrAdd(type, static t => Build(t, byLayout: true))
+        : Resetters.GetOrAdd(type, static t => Build(t, byLayout: false));
 
     private static bool Resettable(GameObject go)
     {
         for (var i = 0; i < go.ComponentCount; i++)
         {
             var type = go.ComponentAt(i).GetType();
-            if (i == 0 ? type != typeof(Transform) : Resetters.GetOrAdd(type, static t => Build(t)) is null)
+            if (i == 0 ? type != typeof(Transform) : ResetterOf(type) is null)
             {
                 return false;
             }
@@ -221,7 +228,7 @@ internal sealed class ObjectPool
     // Copies every field a new instance of the type has (up to the engine object, but not the owner link) from a
     // new instance into the kept one. A type whose new instance holds an object of its own (a list, a buffer) cannot
     // be reset this way, and its templates are not kept.
-    private static Resetter? Build(Type type)
+    private static Resetter? Build(Type type, bool byLayout)
     {
         if (type.IsAbstract || typeof(Transform).IsAssignableFrom(type))
         {
@@ -241,6 +248,7 @@ internal sealed class ObjectPool
         var owner = typeof(Component).GetField("owner", BindingFlags.Instance | BindingFlags.NonPublic);
         var target = Expression.Parameter(typeof(Component), "target");
         var body = new List<Expression>();
+        var reset = new List<FieldInfo>();
         for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -262,9 +270,20 @@ internal sealed class ObjectPool
                     continue;
                 }
 
-                var typed = Expression.Convert(target, k);
-                body.Add(Expression.Assign(Expression.Field(typed, f), Expression.Constant(value, f.FieldType)));
+                reset.Add(f);
+                if (!byLayout)
+                {
+                    var typed = Expression.Convert(target, k);
+                    body.Add(Expression.Assign(Expression.Field(typed, f), Expression.Constant(value, f.FieldType)));
+                }
             }
+        }
+
+        if (byLayout)
+        {
+            // The new instance is kept and never used otherwise: its fields are the values to copy back.
+            var layout = FieldLayout.Build(type, reset, static _ => true);
+            return c => layout.CopyPlain(fresh, c);
         }
 
         if (body.Count == 0)

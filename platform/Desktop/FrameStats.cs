@@ -5,7 +5,8 @@ namespace Vornick.Platform.Desktop;
 
 /// <summary>
 /// Frame times and draw calls of a run, for the draw benchmark, with the frame split into the world's update, the
-/// world's drawing, the interface's drawing and the present. The first frames (warm-up) are not counted.
+/// world's drawing, the interface's drawing and the present, and what the main thread allocated. The first frames
+/// (warm-up) are not counted.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -14,6 +15,7 @@ internal sealed class FrameStats
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private long frameStart;
     private long firstCounted;
+    private long firstAllocated;
     private int frames;
     private int counted;
     private double workTicks;
@@ -56,6 +58,7 @@ internal sealed class FrameStats
         if (frames <= WarmUpFrames)
         {
             firstCounted = watch.ElapsedTicks;
+            firstAllocated = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
 
@@ -82,9 +85,10 @@ internal sealed class FrameStats
         var f = (double)Stopwatch.Frequency;
         var wall = (watch.ElapsedTicks - firstCounted) / f * 1000 / counted;
         var work = workTicks / f * 1000 / counted;
+        var allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - firstAllocated) / counted;
         double Ms(long sum, int n) => n == 0 ? 0 : sum * 1000.0 / Stopwatch.Frequency / n;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"bench-draw: {load ?? "nothing"}: {asked} units asked, {(double)unitsSum / counted:0} in flight (min {minUnits}, max {maxUnits}); {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, compose {Ms(composeSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms");
+            $"bench-draw: {load ?? "nothing"}: {asked} units asked, {(double)unitsSum / counted:0} in flight (min {minUnits}, max {maxUnits}); {counted} frames: draw calls mean {(double)drawCalls / counted:0.#} max {maxDrawCalls}; frame time mean {wall:0.00} ms ({1000 / wall:0} fps), update+draw {work:0.00} ms; update {Ms(updateSum, counted):0.00} ms, world draw {Ms(worldSum, counted):0.00} ms, UI draw {Ms(uiSum, counted):0.00} ms, compose {Ms(composeSum, counted):0.00} ms, present {Ms(presentSum, presents):0.00} ms; allocated {allocated:0} B a frame");
     }
 }

@@ -25,17 +25,20 @@ public sealed class PoolingTests
     ];
 
     // Copies are kept after their destruction; with "ahead", copies of every side's units and of the waves are also
-    // made before the battle, as a level does before its play.
+    // made before the battle, as a level does before its play. "By layout" copies and resets fields as the native
+    // build does, by their place in the object instead of by compiled expressions.
     public enum Copies
     {
         New,
         Kept,
         KeptAndAhead,
+        KeptAndAheadByLayout,
     }
 
     [Theory]
     [InlineData(Copies.Kept)]
     [InlineData(Copies.KeptAndAhead)]
+    [InlineData(Copies.KeptAndAheadByLayout)]
     public void A_battle_with_kept_copies_matches_one_without_frame_by_frame(Copies copies)
     {
         var (plain, _) = Run(Copies.New);
@@ -52,9 +55,24 @@ public sealed class PoolingTests
 
     private static (List<string> States, int Reused) Run(Copies copies)
     {
+        var byLayout = copies == Copies.KeptAndAheadByLayout;
+        Assert.True(!byLayout || FieldLayout.Supported, "fields cannot be copied by layout on this runtime");
+        FieldLayout.ForcedOnThisThread = byLayout;
+        try
+        {
+            return Play(copies);
+        }
+        finally
+        {
+            FieldLayout.ForcedOnThisThread = false;
+        }
+    }
+
+    private static (List<string> States, int Reused) Play(Copies copies)
+    {
         using var f = BattleFixture.Create(MapSettings, 0, 41, Map);
         f.Host.World.PoolingEnabled = copies != Copies.New;
-        if (copies == Copies.KeptAndAhead)
+        if (copies is Copies.KeptAndAhead or Copies.KeptAndAheadByLayout)
         {
             BattleCopies.Reserve([40, 0, 40, 40, 40, 40, 40, 40]);
         }

@@ -24,25 +24,43 @@ public sealed class InstantiateFieldTests : IDisposable
         Dropped,
     }
 
-    public static TheoryData<string, Kept> Fields => new()
+    // Each field, copied as a build that compiles its copies does and as the native build does, by layout.
+    public static TheoryData<string, Kept, bool> Fields
     {
-        { "offset", Kept.Equal },
-        { "bonus", Kept.Equal },
-        { "label", Kept.Equal },
-        { "hidden", Kept.Equal },
-        { "numbers", Kept.OwnCopy },
-        { "names", Kept.OwnCopy },
-        { "padding", Kept.OwnCopy },
-        { "stamp", Kept.CopiedByItself },
-        { "maybeStamp", Kept.CopiedByItself },
-        { "inside", Kept.MovedToCopy },
-        { "self", Kept.MovedToCopy },
-        { "group", Kept.MovedToCopy },
-        { "outside", Kept.Shared },
-        { "callback", Kept.Dropped },
-        { "runtime", Kept.Dropped },
-        { "unmarked", Kept.Dropped },
-    };
+        get
+        {
+            var data = new TheoryData<string, Kept, bool>();
+            foreach (var byLayout in new[] { false, true })
+            {
+                foreach (var (name, kept) in Kinds)
+                {
+                    data.Add(name, kept, byLayout);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    private static readonly (string Name, Kept Kept)[] Kinds =
+    [
+        ("offset", Kept.Equal),
+        ("bonus", Kept.Equal),
+        ("label", Kept.Equal),
+        ("hidden", Kept.Equal),
+        ("numbers", Kept.OwnCopy),
+        ("names", Kept.OwnCopy),
+        ("padding", Kept.OwnCopy),
+        ("stamp", Kept.CopiedByItself),
+        ("maybeStamp", Kept.CopiedByItself),
+        ("inside", Kept.MovedToCopy),
+        ("self", Kept.MovedToCopy),
+        ("group", Kept.MovedToCopy),
+        ("outside", Kept.Shared),
+        ("callback", Kept.Dropped),
+        ("runtime", Kept.Dropped),
+        ("unmarked", Kept.Dropped),
+    ];
 
     public void Dispose()
     {
@@ -52,8 +70,9 @@ public sealed class InstantiateFieldTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Fields))]
-    public void Each_kind_of_field_reaches_the_copy_as_a_copy_needs_it(string name, Kept kept)
+    public void Each_kind_of_field_reaches_the_copy_as_a_copy_needs_it(string name, Kept kept, bool byLayout)
     {
+        Assert.True(!byLayout || FieldLayout.Supported, "fields cannot be copied by layout on this runtime");
         var template = new GameObject("template");
         var child = new GameObject("child");
         child.transform.SetParent(template.transform);
@@ -74,7 +93,17 @@ public sealed class InstantiateFieldTests : IDisposable
         original.runtime = 8;
         original.SetPrivate(9, 10);
 
-        var copy = EngineObject.Instantiate(original);
+        FieldLayout.ForcedOnThisThread = byLayout;
+        FieldKinds copy;
+        try
+        {
+            copy = EngineObject.Instantiate(original);
+        }
+        finally
+        {
+            FieldLayout.ForcedOnThisThread = false;
+        }
+
         var copyChild = copy.transform.GetChild(0).gameObject;
         object? Counterpart(object? o) =>
             ReferenceEquals(o, child) ? copyChild : ReferenceEquals(o, template) ? copy.gameObject : ReferenceEquals(o, original) ? copy : o;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using Vornick.Platform;
 using Vornick.Tests.Desktop;
@@ -33,6 +34,15 @@ public sealed class ReleaseArchiveTests(ITestOutputHelper output) : IDisposable
         var root = Path.Combine(unpacked, $"Vornick-{GameVersion.Text}-linux-x64");
         var program = Path.Combine(root, "Vornick");
         Assert.True(File.GetUnixFileMode(program).HasFlag(UnixFileMode.UserExecute), "the program is executable");
+
+        // Built on a Linux x64 machine, the program is native code: no runtime or JIT beside it to load and run.
+        if (RuntimeInformation.OSArchitecture == Architecture.X64)
+        {
+            foreach (var managed in new[] { "Vornick.dll", "Vornick.Game.dll", "libcoreclr.so", "libclrjit.so" })
+            {
+                Assert.False(File.Exists(Path.Combine(root, managed)), $"{managed} in the archive: the program was not compiled to native code");
+            }
+        }
         Assert.True(File.GetUnixFileMode(Path.Combine(root, "install-desktop-entry.sh")).HasFlag(UnixFileMode.UserExecute));
         var entry = File.ReadAllLines(Path.Combine(root, "vornick.desktop"));
         Assert.Contains("[Desktop Entry]", entry);

@@ -23,7 +23,7 @@ internal static class Program
             }
         });
         var outOption = CommandLineRun.Text("--out", "DIR", "where the archives go (default: out/release under the repository)", "--out needs a folder");
-        var untrimmedOption = CommandLineRun.Flag("--untrimmed", "ship the whole framework instead of trimming it");
+        var untrimmedOption = CommandLineRun.Flag("--untrimmed", "ship the whole framework instead of trimming it (Linux x64: the JIT-compiled build instead of native code)");
         var root = new RootCommand("Release: builds the self-contained game archives for Linux, Windows and macOS.")
         {
             ridOption, outOption, untrimmedOption,
