@@ -5,7 +5,7 @@ using Vornick.Tests.MainCanvas;
 namespace Vornick.Tests.DesktopPlay;
 
 // The keyboard on the real canvas template: Tab and Enter alone start a level, and Escape pauses a battle, closes
-// the prompt that is up, and on the menu asks before it quits. A "battle" is the battle screen with play flagged on
+// the prompt or panel that is up, and on the menu asks before it quits. A "battle" is the battle screen with play flagged on
 // and the level controller held still, since the fixture's levels are empty and would end at once.
 public sealed class KeyboardCanvasTests : IDisposable
 {
@@ -47,13 +47,16 @@ public sealed class KeyboardCanvasTests : IDisposable
     [InlineData("menu", "quitPanel", false)]
     [InlineData("quit prompt", null, false)]
     [InlineData("settings", null, false)]
+    [InlineData("report", null, false)]
+    [InlineData("levels", null, false)]
+    [InlineData("rate us", null, false)]
     [InlineData("battle", "pausePanel", true)]
     [InlineData("paused", null, false)]
     [InlineData("exit prompt", null, false)]
     [InlineData("starting", null, false)]
     public void Escape_pauses_a_battle_closes_the_prompt_up_and_on_the_menu_asks_before_quitting(string where, string? opens, bool pausedAfter)
     {
-        string[] panels = ["quitPanel", "settingsPanel", "pausePanel", "exitPanel"];
+        string[] panels = ["quitPanel", "settingsPanel", "pausePanel", "exitPanel", "reportPanel", "levelsPanel", "rateUsPanel"];
         switch (where)
         {
             case "quit prompt":
@@ -61,6 +64,17 @@ public sealed class KeyboardCanvasTests : IDisposable
                 break;
             case "settings":
                 f.Canvas.ShowSettingsPanel();
+                break;
+            case "report":
+                BattleLog.Begin(0, []);
+                BattleLog.End("won");
+                f.Canvas.ShowReport();
+                break;
+            case "levels":
+                f.Canvas.ShowLevels();
+                break;
+            case "rate us":
+                f.Canvas.rateUsPanel!.SetActive(true);
                 break;
             case "battle":
                 EnterBattle();

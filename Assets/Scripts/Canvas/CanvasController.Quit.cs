@@ -29,6 +29,15 @@ public partial class CanvasController
         {
             StartCloseQuitPanel();
         }
+        else if (Showing(levelsPanel))
+        {
+            CloseLevels();
+        }
+        else if (Showing(rateUsPanel))
+        {
+            // As its close button: asked again another day.
+            CloseRatePanel();
+        }
         else if (Showing(settingsPanel))
         {
             CloseSettingsPanel();

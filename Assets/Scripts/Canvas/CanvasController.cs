@@ -280,6 +280,13 @@ public partial class CanvasController : MonoBehaviour
     // In a battle the back key pauses (the in-level back button asks to leave), and closes whichever prompt is up.
     private void BackKey()
     {
+        // The report lies over the final panel or the menu; closing it loses nothing.
+        if (Showing(reportPanel))
+        {
+            CloseReport();
+            return;
+        }
+
         // With a reward on screen or a video paying for something, quitting would lose the money: the key waits.
         if (PaymentPending)
         {
