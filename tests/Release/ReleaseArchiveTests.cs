@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Formats.Tar;
+using System.Globalization;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
+using System.Text.RegularExpressions;
 using Vornick.Platform;
 using Vornick.Tests.Desktop;
 using Vornick.Tests.Support;
@@ -13,7 +15,7 @@ namespace Vornick.Tests.Release;
 // The Linux download as a player gets it: built by the release tool, unpacked in a folder of its own and started
 // from somewhere else, with nothing but the archive's files.
 [SupportedOSPlatform("linux")]
-public sealed class ReleaseArchiveTests(ITestOutputHelper output) : IDisposable
+public sealed partial class ReleaseArchiveTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string work = Directory.CreateTempSubdirectory("vornick-release-").FullName;
 
@@ -70,7 +72,28 @@ public sealed class ReleaseArchiveTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 0, $"exit {code}: {err}");
         Assert.Contains("\"ServerConfig\"", File.ReadAllText(Path.Combine(data, "settings.json")));
         Assert.True(new Screenshot(shot).DistinctColours() > 200, "the menu is drawn");
+
+        // The biggest six-side level's battle, thousands of units streaming: every unit taken again from the pool
+        // is reset and copied without allocating, in the native build as in the JIT-compiled one. The benchmark's
+        // frames each move the battle on by 1/60 s, so the run is the same on any machine.
+        var battle = Directory.CreateDirectory(Path.Combine(work, "battle")).FullName;
+        File.WriteAllText(Path.Combine(battle, "settings.json"), """{"version":1,"ints":{"CurrentLevelNumber":42,"IsFirst":0},"floats":{},"strings":{}}""");
+        var (benchCode, bench, benchErr) = Run(program, elsewhere,
+            ["--bench-draw", "3000", "--frames", "150", "--seed", "1", "--data-dir", battle, "--server-url", server.Url("/")], TestDisplay.Display);
+        output.WriteLine(bench);
+        Assert.True(benchCode == 0, $"exit {benchCode}: {benchErr}");
+        var report = BenchLine().Match(bench);
+        Assert.True(report.Success, $"no benchmark report in: {bench}");
+        Assert.True(int.Parse(report.Groups["units"].Value, CultureInfo.InvariantCulture) > 1000, report.Value);
+
+        // A copy through an interpreted expression boxes every field it moves: about 65,000 B a frame here. What
+        // is left is a string or two over the whole run.
+        var bytes = int.Parse(report.Groups["bytes"].Value, CultureInfo.InvariantCulture);
+        Assert.True(bytes < 100, $"{bytes} B a frame allocated in the battle");
     }
+
+    [GeneratedRegex(@"a battle on level 43 .*: 3000 units asked, (?<units>\d+) in flight .*; allocated (?<bytes>\d+) B a frame")]
+    private static partial Regex BenchLine();
 
     private string BuildLinuxArchive()
     {
