@@ -143,13 +143,13 @@ internal sealed class DesktopGame : Game
         framesDone++;
         if (host.Options.ScreenshotEvery > 0 && framesDone % host.Options.ScreenshotEvery == 0 && host.Options.ScreenshotPath is { } series)
         {
-            Screenshot.Save(GraphicsDevice, Screenshot.Numbered(series, framesDone));
+            SaveScreenshot(Screenshot.Numbered(series, framesDone));
         }
 
         var last = host.Options.Frames > 0 && framesDone >= host.Options.Frames;
         if (last && host.Options.ScreenshotPath is { } shot)
         {
-            Screenshot.Save(GraphicsDevice, shot);
+            SaveScreenshot(shot);
         }
 
         stats.Drawn(drawer.WorldTicks, drawer.UiTicks, drawer.ComposeTicks);
@@ -165,6 +165,16 @@ internal sealed class DesktopGame : Game
         }
 
         base.Draw(gameTime);
+    }
+
+    // A screenshot is no part of the frame the draw benchmark measures: reading back and encoding the picture
+    // costs a few milliseconds and a few megabytes.
+    private void SaveScreenshot(string path)
+    {
+        var t0 = FrameStats.Now;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Screenshot.Save(GraphicsDevice, path);
+        stats.Aside(FrameStats.Now - t0, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     protected override void EndDraw()

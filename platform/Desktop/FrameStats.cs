@@ -6,7 +6,7 @@ namespace Vornick.Platform.Desktop;
 /// <summary>
 /// Frame times and draw calls of a run, for the draw benchmark, with the frame split into the world's update, the
 /// world's drawing, the interface's drawing and the present, and what the main thread allocated. The first frames
-/// (warm-up) are not counted.
+/// (warm-up) are not counted, nor the screenshots a run writes.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -24,6 +24,9 @@ internal sealed class FrameStats
     private long update, worldDraw, uiDraw, compose;
     private long updateSum, worldSum, uiSum, composeSum, presentSum;
     private int presents;
+
+    // Work done for the run, not the frame (a screenshot's reading and encoding), left out of every figure.
+    private long asideTicks, asideTicksSum, asideBytesSum;
     private long unitsSum;
     private int minUnits = int.MaxValue;
     private int maxUnits;
@@ -51,10 +54,22 @@ internal sealed class FrameStats
         }
     }
 
+    /// <summary>Leaves out of the figures what the frame just spent on something other than the frame.</summary>
+    public void Aside(long ticks, long bytes)
+    {
+        asideTicks += ticks;
+        if (frames >= WarmUpFrames)
+        {
+            asideBytesSum += bytes;
+        }
+    }
+
     // The units are those the benchmark's load had on screen as the frame was drawn.
     public void EndFrame(int calls, int units)
     {
         frames++;
+        var aside = asideTicks;
+        asideTicks = 0;
         if (frames <= WarmUpFrames)
         {
             firstCounted = watch.ElapsedTicks;
@@ -63,7 +78,8 @@ internal sealed class FrameStats
         }
 
         counted++;
-        workTicks += watch.ElapsedTicks - frameStart;
+        asideTicksSum += aside;
+        workTicks += watch.ElapsedTicks - frameStart - aside;
         drawCalls += calls;
         maxDrawCalls = Math.Max(maxDrawCalls, calls);
         updateSum += update;
@@ -83,9 +99,9 @@ internal sealed class FrameStats
         }
 
         var f = (double)Stopwatch.Frequency;
-        var wall = (watch.ElapsedTicks - firstCounted) / f * 1000 / counted;
+        var wall = (watch.ElapsedTicks - firstCounted - asideTicksSum) / f * 1000 / counted;
         var work = workTicks / f * 1000 / counted;
-        var allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - firstAllocated) / counted;
+        var allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - firstAllocated - asideBytesSum) / counted;
         double Ms(long sum, int n) => n == 0 ? 0 : sum * 1000.0 / Stopwatch.Frequency / n;
         return string.Create(
             CultureInfo.InvariantCulture,
