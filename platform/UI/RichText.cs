@@ -13,6 +13,10 @@ namespace Vornick.Platform;
 /// </summary>
 public static class RichText
 {
+    // PERF: the parse's scratch (pending text, open sizes and colours), kept for the next parse on the thread.
+    [ThreadStatic]
+    private static ParseState? spare;
+
     public static List<TextRun> Parse(string text, float baseSize = 0f)
     {
         var runs = new List<TextRun>();
@@ -24,7 +28,38 @@ public static class RichText
     public static int Parse(string text, float baseSize, List<TextRun> runs)
     {
         runs.Clear();
-        var state = new ParseState(runs);
+
+        // PERF: text with no tag or line break is one run of the text itself, so a label whose number changes
+        // every frame (a garrison) is laid out again without making anything.
+        if (text.AsSpan().IndexOfAny('<', '\n') < 0)
+        {
+            if (text.Length > 0)
+            {
+                runs.Add(new TextRun(text, 1f, null, null, false, null, 0, false));
+            }
+
+            return runs.Count;
+        }
+
+        var state = spare ?? new ParseState();
+        spare = null;
+        state.Begin(runs);
+        try
+        {
+            Scan(text, baseSize, state);
+        }
+        finally
+        {
+            state.End();
+            spare = state;
+        }
+
+        return runs.Count;
+    }
+
+    private static void Scan(string text, float baseSize, ParseState state)
+    {
+        var runs = state.Runs;
         var i = 0;
         while (i < text.Length)
         {
@@ -52,7 +87,6 @@ public static class RichText
         }
 
         state.Flush();
-        return runs.Count;
     }
 
     private static bool ApplyTag(ReadOnlySpan<char> tag, float baseSize, ParseState s)
@@ -236,9 +270,12 @@ public static class RichText
     private static bool TryInt(ReadOnlySpan<char> v, out int n) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
 
-    private sealed class ParseState(List<TextRun> runs)
+    private sealed class ParseState
     {
-        public List<TextRun> Runs { get; } = runs;
+        // The list a state holds between parses; nothing is added to it.
+        private static readonly List<TextRun> None = [];
+
+        public List<TextRun> Runs { get; private set; } = None;
 
         public StringBuilder Pending { get; } = new();
 
@@ -251,6 +288,18 @@ public static class RichText
         public float Size => Sizes.Count > 0 ? Sizes.Peek() : 1f;
 
         public Color? Color => Colors.Count > 0 ? Colors.Peek() : null;
+
+        public void Begin(List<TextRun> runs) => Runs = runs;
+
+        // Nothing of one parse reaches the next: unclosed tags and an unused position end with their text.
+        public void End()
+        {
+            Runs = None;
+            Pending.Clear();
+            Sizes.Clear();
+            Colors.Clear();
+            NextPosition = null;
+        }
 
         public float? TakePosition()
         {

@@ -31,9 +31,10 @@ public sealed partial class BenchDrawTests : IDisposable
             Assert.True(double.Parse(report.Groups[part].Value, CultureInfo.InvariantCulture) > 0, $"{part} is not timed: {report.Value}");
         }
 
-        // The frames allocate next to nothing; the last frame's screenshot (megabytes) is not counted as theirs.
+        // The frames allocate next to nothing (the garrisons relaid every frame make nothing); the last frame's
+        // screenshot (megabytes) is not counted as theirs.
         Assert.True(File.Exists(Path.Combine(folder, "last.png")));
-        Assert.InRange(int.Parse(report.Groups["bytes"].Value, CultureInfo.InvariantCulture), 0, 1000);
+        Assert.InRange(int.Parse(report.Groups["bytes"].Value, CultureInfo.InvariantCulture), 0, 100);
     }
 
     [GeneratedRegex(@"bench-draw: a battle on level 37 \(24 bases.*: 500 units asked, (?<units>\d+) in flight .*; update (?<update>[\d.]+) ms, world draw (?<world>[\d.]+) ms, UI draw (?<ui>[\d.]+) ms, compose [\d.]+ ms, present (?<present>[\d.]+) ms; allocated (?<bytes>\d+) B a frame")]

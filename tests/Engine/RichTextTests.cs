@@ -24,6 +24,8 @@ public sealed class RichTextTests
         { "<b>x</b> <size=big>y", ["<b>x</b> <size=big>y|1|-|-"] },
         { "1 < 2 </color></size>", ["1 < 2 |1|-|-"] },
         { "<sprite=3>", ["[:3]|1|-|-"] },
+        { "195", ["195|1|-|-"] },
+        { "", [] },
     };
 
     [Theory]
@@ -32,6 +34,23 @@ public sealed class RichTextTests
     {
         var runs = RichText.Parse(markup);
         Assert.Equal(expected, runs.Select(Describe).ToArray());
+    }
+
+    // A garrison's number is laid out again whenever it changes, every frame in a battle: plain text makes
+    // nothing, and what one parse left open (a size, a colour, a position) does not reach the next.
+    [Fact]
+    public void Parsing_again_makes_nothing_for_plain_text_and_carries_nothing_over()
+    {
+        var runs = new List<TextRun>(4);
+        RichText.Parse("<size=50%><#ff0000>a<pos=30>", 40f, runs);
+        RichText.Parse("x<sprite=1>", 40f, runs);
+        Assert.Equal(["x|1|-|-", "[:1]|1|-|-"], runs.Select(Describe).ToArray());
+
+        RichText.Parse("194", 40f, runs);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RichText.Parse("195", 40f, runs);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("195", Assert.Single(runs).Text);
     }
 
     [Fact]
