@@ -21,7 +21,7 @@ public sealed partial class ReleaseArchiveTests(ITestOutputHelper output) : IDis
 
     public void Dispose() => Directory.Delete(work, recursive: true);
 
-    [DisplayFact]
+    [NativeReleaseFact]
     public void The_linux_archive_unpacks_and_runs_from_any_folder_with_its_version_icon_and_menu_entry()
     {
         var archive = BuildLinuxArchive();
