@@ -246,8 +246,6 @@ internal sealed class ObjectPool
         }
 
         var owner = typeof(Component).GetField("owner", BindingFlags.Instance | BindingFlags.NonPublic);
-        var target = Expression.Parameter(typeof(Component), "target");
-        var body = new List<Expression>();
         var reset = new List<FieldInfo>();
         for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
         {
@@ -264,17 +262,10 @@ internal sealed class ObjectPool
                     return null;
                 }
 
-                if (f.IsInitOnly)
+                // A read-only value stays as the constructor left it for the object's whole life.
+                if (!f.IsInitOnly)
                 {
-                    // A read-only value stays as the constructor left it for the object's whole life.
-                    continue;
-                }
-
-                reset.Add(f);
-                if (!byLayout)
-                {
-                    var typed = Expression.Convert(target, k);
-                    body.Add(Expression.Assign(Expression.Field(typed, f), Expression.Constant(value, f.FieldType)));
+                    reset.Add(f);
                 }
             }
         }
@@ -284,6 +275,14 @@ internal sealed class ObjectPool
             // The new instance is kept and never used otherwise: its fields are the values to copy back.
             var layout = FieldLayout.Build(type, reset, static _ => true);
             return c => layout.CopyPlain(fresh, c);
+        }
+
+        var target = Expression.Parameter(typeof(Component), "target");
+        var body = new List<Expression>(reset.Count + 1);
+        foreach (var f in reset)
+        {
+            var typed = Expression.Convert(target, f.DeclaringType!);
+            body.Add(Expression.Assign(Expression.Field(typed, f), Expression.Constant(f.GetValue(fresh), f.FieldType)));
         }
 
         if (body.Count == 0)

@@ -24,12 +24,12 @@ internal sealed class FrameStats
     private long update, worldDraw, uiDraw, compose;
     private long updateSum, worldSum, uiSum, composeSum, presentSum;
     private int presents;
-
-    // Work done for the run, not the frame (a screenshot's reading and encoding), left out of every figure.
-    private long asideTicks, asideTicksSum, asideBytesSum;
     private long unitsSum;
     private int minUnits = int.MaxValue;
     private int maxUnits;
+
+    // Work done for the run, not the frame (a screenshot's reading and encoding), left out of every figure.
+    private long asideTicks, asideTicksSum, asideBytesSum;
 
     public static long Now => Stopwatch.GetTimestamp();
 
