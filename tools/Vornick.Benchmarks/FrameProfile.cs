@@ -45,7 +45,10 @@ internal static class FrameProfile
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// warm-up: {frames} frames, {Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s, {count} methods compiled"));
     }
 
-    public static void Run(int units)
+    // One battle's run: the units asked for, those in flight at the end, and the median frame's cost per unit.
+    public readonly record struct Result(int Asked, int InFlight, double MicrosecondsPerUnit);
+
+    public static Result Run(int units)
     {
         using var battle = new StreamBattle(units);
         var contacts = battle.Fixture.Host.World.GetSystem<ContactSystem>();
@@ -92,6 +95,39 @@ internal static class FrameProfile
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{battle.InFlight} units, {contacts.ContactCount} contacts: frame {Median(frame):F3} ms ({Median(frame) * 1000 / Math.Max(1, battle.InFlight):F3} µs a unit), {(double)bytes / Frames:F0} B a frame, contact pass alone {Median(pass):F3} ms, 12 tallies {Median(tallies):F3} ms, state hash {BattleState.Capture(LevelController.Level).Hash:x16}"));
+        var inFlight = battle.InFlight;
+        return new Result(units, inFlight, Median(frame) * 1000 / Math.Max(1, inFlight));
+    }
+
+    // With more than one size asked for: each size's cost per unit (the median over its runs, so sizes asked for in
+    // turn share the machine's slow and fast spells) and the largest size's against the smallest's.
+    public static void CompareSizes(IReadOnlyList<Result> runs)
+    {
+        var sizes = runs.Select(r => r.Asked).Distinct().Order().ToArray();
+        if (sizes.Length < 2)
+        {
+            return;
+        }
+
+        var perUnit = new double[sizes.Length];
+        var parts = new List<string>();
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var these = runs.Where(r => r.Asked == sizes[i]).ToArray();
+            perUnit[i] = MedianOf(these.Select(r => r.MicrosecondsPerUnit).ToArray());
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{sizes[i]} asked ({these.Min(r => r.InFlight)}–{these.Max(r => r.InFlight)} in flight) {perUnit[i]:F3} µs over {these.Length} run(s)"));
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// cost per unit: {string.Join("; ", parts)}; {sizes[^1]} against {sizes[0]}: {perUnit[^1] / perUnit[0]:F2}×"));
+    }
+
+    private static double MedianOf(double[] values)
+    {
+        Array.Sort(values);
+        var mid = values.Length / 2;
+        return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
     }
 
     internal static int UnitsInFlight() => EngineObject.FindObjectsOfType<UnitController>().Length;

@@ -11,29 +11,32 @@ public static class Program
 #if DEBUG
         Console.Error.WriteLine("Warning: the benchmarks were built in Debug; run them with -c Release for numbers that mean anything.");
 #endif
-        var frames = new Argument<int[]>("frames") { Description = "battle frames to profile, one run per number", Arity = ArgumentArity.OneOrMore };
-        frames.CustomParser = r =>
+        var units = new Argument<int[]>("units") { Description = "units in flight, one battle per number; repeat numbers (1000 20000 1000 20000) to compare the cost per unit", Arity = ArgumentArity.OneOrMore };
+        units.CustomParser = r =>
         {
             var values = new int[r.Tokens.Count];
             for (var i = 0; i < values.Length; i++)
             {
                 if (!int.TryParse(r.Tokens[i].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out values[i]) || values[i] < 1)
                 {
-                    r.AddError("profile needs whole numbers of frames, at least 1");
+                    r.AddError("profile needs whole numbers of units, at least 1");
                     break;
                 }
             }
 
             return values;
         };
-        var profile = new Command("profile", "time the parts of a battle frame over N frames") { frames };
+        var profile = new Command("profile", "time the parts of a battle frame with N units in flight") { units };
         profile.SetAction(r =>
         {
             FrameProfile.WarmUp();
-            foreach (var n in r.GetValue(frames)!)
+            var runs = new List<FrameProfile.Result>();
+            foreach (var n in r.GetValue(units)!)
             {
-                FrameProfile.Run(n);
+                runs.Add(FrameProfile.Run(n));
             }
+
+            FrameProfile.CompareSizes(runs);
         });
         var repeats = new Argument<int>("repeats") { Description = "how many times", DefaultValueFactory = _ => 10 };
         var menu = new Command("menu", "time the menu's frames") { repeats };

@@ -11,7 +11,7 @@ namespace Vornick.Benchmarks;
 // many cross, so hostile units meet). Every base sits on its own layer, so a stream passes over the bases on its
 // way, as on the real maps. The garrisons are topped up after each frame so that no base is ever taken and the
 // streams run for as long as the benchmark does; the pause between waves is tuned until about the asked number of
-// units is in flight.
+// units is in flight, the waves keeping the pause on average rather than rounding it up to whole frames.
 internal sealed class StreamBattle : IDisposable
 {
     public const int Columns = 6;
@@ -20,6 +20,7 @@ internal sealed class StreamBattle : IDisposable
     private const float Garrison = 200f;
 
     private readonly List<UnitController> scratch = new(16384);
+    private readonly DateTime[] waveBefore = new DateTime[Columns * Rows];
 
     public StreamBattle(int unitsInFlight, bool quiet = false)
     {
@@ -58,6 +59,7 @@ internal sealed class StreamBattle : IDisposable
     public int Frame()
     {
         Fixture.RunFrame();
+        StreamLoad.KeepPauseExact(Fixture.Bases, waveBefore, Settings.PauseBetweenWaves);
         TopUp();
         var sum = 0;
         for (var owner = OwnerEnum.Player; owner <= OwnerEnum.Enemy6; owner++)

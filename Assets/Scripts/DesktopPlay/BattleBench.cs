@@ -155,7 +155,7 @@ public sealed class BattleBench : IBenchLoad
             pausedFrames++;
         }
 
-        KeepPauseExact();
+        StreamLoad.KeepPauseExact(senders, waveBefore, settings.PauseBetweenWaves);
         TopUp();
         sinceSteer += Time.deltaTime;
         if (sinceSteer <= 0f)
@@ -191,25 +191,6 @@ public sealed class BattleBench : IBenchLoad
                 var settled = Math.Abs(pause - settings.PauseBetweenWaves) <= pause * 0.1f || settings.PauseBetweenWaves <= StreamLoad.MinPause;
                 near = settled ? near + 1 : 0;
             }
-        }
-    }
-
-    // A base sends its wave in the first frame at or past the pause, so frames alone would round every pause up to
-    // a whole number of frames and the units in flight would move in steps of a third or a quarter. A wave sent
-    // late counts from when it was due (never more than a pause back), so the waves keep the pause on average.
-    private void KeepPauseExact()
-    {
-        var pause = TimeSpan.FromMilliseconds(settings.PauseBetweenWaves);
-        for (var i = 0; i < senders.Length; i++)
-        {
-            var sent = senders[i].lastWave;
-            if (sent != waveBefore[i] && waveBefore[i] != DateTime.MinValue)
-            {
-                var due = waveBefore[i] + pause;
-                senders[i].lastWave = due > sent - pause ? due : sent - pause;
-            }
-
-            waveBefore[i] = senders[i].lastWave;
         }
     }
 

@@ -34,4 +34,25 @@ public static class StreamLoad
     // shortfall.
     public static float Steer(float pause, double inFlight, int wanted) =>
         Math.Clamp(pause * (float)(Math.Max(inFlight, 1.0) / Math.Max(wanted, 1)), MinPause, MaxPause);
+
+    // A base sends its wave in the first frame at or past the pause, so frames alone would round every pause up to
+    // a whole number of frames and the units in flight would move in steps of a third or a quarter (a battle asked
+    // for 15,000 held 10,300). A wave sent late counts from when it was due (never more than a pause back), so the
+    // waves keep the pause on average. Called after each frame with each sender's last wave time from before it,
+    // which it brings up to date.
+    public static void KeepPauseExact(BaseController[] senders, DateTime[] waveBefore, float pauseMilliseconds)
+    {
+        var pause = TimeSpan.FromMilliseconds(pauseMilliseconds);
+        for (var i = 0; i < senders.Length; i++)
+        {
+            var sent = senders[i].lastWave;
+            if (sent != waveBefore[i] && waveBefore[i] != DateTime.MinValue)
+            {
+                var due = waveBefore[i] + pause;
+                senders[i].lastWave = due > sent - pause ? due : sent - pause;
+            }
+
+            waveBefore[i] = senders[i].lastWave;
+        }
+    }
 }
