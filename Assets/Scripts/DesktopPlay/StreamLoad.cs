@@ -2,7 +2,7 @@ namespace Vornick.Game;
 
 // What a battle held at a chosen number of units in flight needs, shared by the draw benchmark's battle and the
 // headless battle benchmark: copies of the units and waves kept ready, and the pause between waves scaled toward
-// the number wanted.
+// the number wanted and kept on average.
 public static class StreamLoad
 {
     // The shortest pause; below the frame time a base still sends only one wave a frame.
@@ -36,8 +36,8 @@ public static class StreamLoad
         Math.Clamp(pause * (float)(Math.Max(inFlight, 1.0) / Math.Max(wanted, 1)), MinPause, MaxPause);
 
     // A base sends its wave in the first frame at or past the pause, so frames alone would round every pause up to
-    // a whole number of frames and the units in flight would move in steps of a third or a quarter (a battle asked
-    // for 15,000 held 10,300). A wave sent late counts from when it was due (never more than a pause back), so the
+    // a whole number of frames and the units in flight would move in steps of a half, a third or a quarter of the
+    // most the roads hold. A wave sent late counts from when it was due (never more than a pause back), so the
     // waves keep the pause on average. Called after each frame with each sender's last wave time from before it,
     // which it brings up to date.
     public static void KeepPauseExact(BaseController[] senders, DateTime[] waveBefore, float pauseMilliseconds)
