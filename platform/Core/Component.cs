@@ -96,7 +96,7 @@ public abstract class Component : EngineObject
     internal Transform? TransformIfKnown => ownTransform;
 
     // The object's transform was replaced by one of another type.
-    internal void ForgetTransform() => ownTransform = null;
+    internal virtual void ForgetTransform() => ownTransform = null;
 
     /// <summary>Engine components (renderers, colliders, animators) join or leave their systems here.</summary>
     internal virtual void EngineEnabled(bool on)

@@ -20,13 +20,32 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    public bool isTrigger { get; set; } = true;
+    private bool trigger = true;
+    private int group;
+
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            trigger = value;
+            MarkShapeChanged();
+        }
+    }
 
     /// <summary>
     /// Two colliders with the same negative group never touch; zero or positive groups filter nothing. Lets the many
     /// bodies of one side skip each other before any overlap test.
     /// </summary>
-    public int contactGroup { get; set; }
+    public int contactGroup
+    {
+        get => group;
+        set
+        {
+            group = value;
+            MarkShapeChanged();
+        }
+    }
 
     // The fields below are runtime state; the cloner skips them so a copy joins on its own.
     [NonSerialized]
@@ -45,7 +64,27 @@ public abstract class Collider2D : Behaviour
     internal int Layer;
 
     /// <summary>The centre and radius of the area in world space, from the transform as it is now.</summary>
-    internal abstract void GetWorldCircle(out float x, out float y, out float r);
+    internal void GetWorldCircle(out float x, out float y, out float r) =>
+        WorldCircle(transform, localOffset, LocalRadius, out x, out y, out r);
+
+    /// <summary>The radius before the object's scale.</summary>
+    internal abstract float LocalRadius { get; }
+
+    /// <summary>
+    /// The world circle of an area of <paramref name="localRadius"/> at <paramref name="offset"/> from the transform:
+    /// the contact pass computes it from the shape it keeps of each member, every other reader from the collider,
+    /// by this one expression, so both agree to the last bit.
+    /// </summary>
+    internal static void WorldCircle(Transform t, Vector2 offset, float localRadius, out float x, out float y, out float r)
+    {
+        var c = offset.x == 0f && offset.y == 0f ? t.position : t.TransformPoint(new Vector3(offset.x, offset.y, 0f));
+        var s = t.lossyScale;
+        x = c.x;
+        y = c.y;
+
+        // A negative radius touches nothing rather than turning the bounding box inside out.
+        r = MathF.Max(0f, localRadius * MathF.Max(MathF.Abs(s.x), MathF.Abs(s.y)));
+    }
 
     internal override Type? JoinsSystem => typeof(ContactSystem);
 
@@ -71,5 +110,12 @@ public abstract class Collider2D : Behaviour
         MarkShapeChanged();
     }
 
-    private protected void MarkShapeChanged() => System?.MarkChanged();
+    // The object's transform was replaced: the contact pass reads the new one.
+    internal override void ForgetTransform()
+    {
+        base.ForgetTransform();
+        MarkShapeChanged();
+    }
+
+    private protected void MarkShapeChanged() => System?.Reshape(this);
 }

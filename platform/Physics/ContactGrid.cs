@@ -71,13 +71,12 @@ internal sealed partial class ContactGrid
     public Collider2D BodyAt(int index) => bodies[index];
 
     /// <summary>
-    /// Takes the current shape of every member; with <paramref name="withCells"/> also fills the grid. The list may
-    /// hold holes (members that left): they are closed up in the same walk, the members keeping their order and
-    /// learning their new places.
+    /// Takes the current circle of every member from its transform and the shape kept beside it; with
+    /// <paramref name="withCells"/> also fills the grid. The list may hold holes (members that left), skipped.
     /// </summary>
-    public void Build(List<Collider2D?> members, bool withCells)
+    public void Build(List<Collider2D?> members, MemberShape[] shapes, bool withCells)
     {
-        Snapshot(members);
+        Snapshot(members, shapes);
         hasCells = withCells;
         if (withCells)
         {
@@ -203,7 +202,7 @@ internal sealed partial class ContactGrid
         }
     }
 
-    private void Snapshot(List<Collider2D?> members)
+    private void Snapshot(List<Collider2D?> members, MemberShape[] shapes)
     {
         var n = members.Count;
         var previous = Count;
@@ -214,20 +213,15 @@ internal sealed partial class ContactGrid
 
         // PERF: stores through spans are not type-checked as stores into arrays of an unsealed class are.
         var list = CollectionsMarshal.AsSpan(members);
+        var kept = shapes.AsSpan(0, n);
         var slots = bodies.AsSpan();
         var k = 0;
         for (var i = 0; i < n; i++)
         {
-            // PERF: the colliders lie all over the heap; their loads, and then their transforms', are started a
-            // few members ahead.
+            // PERF: the transforms lie all over the heap; their loads are started a few members ahead.
             if (i + PrefetchAhead < n)
             {
-                MemoryHint.Prefetch(list[i + PrefetchAhead], MemoryHint.HotBytes);
-            }
-
-            if (i + (PrefetchAhead / 2) < n)
-            {
-                MemoryHint.Prefetch(list[i + (PrefetchAhead / 2)]?.TransformIfKnown, MemoryHint.HotBytes);
+                MemoryHint.Prefetch(kept[i + PrefetchAhead].Transform, MemoryHint.HotBytes);
             }
 
             var c = list[i];
@@ -236,24 +230,14 @@ internal sealed partial class ContactGrid
                 continue;
             }
 
-            if (k != i)
-            {
-                list[k] = c;
-                c.MemberIndex = k;
-            }
-
-            c.GetWorldCircle(out xs[k], out ys[k], out radii[k]);
+            ref var s = ref kept[i];
+            Collider2D.WorldCircle(s.Transform!, s.Offset, s.LocalRadius, out xs[k], out ys[k], out radii[k]);
+            layers[k] = s.Layer;
+            groups[k] = s.Group;
+            ids[k] = s.Id;
+            triggers[k] = s.Trigger;
             slots[k] = c;
-            layers[k] = c.Layer;
-            groups[k] = c.contactGroup;
-            ids[k] = c.ContactId;
-            triggers[k] = c.isTrigger;
             k++;
-        }
-
-        if (k < n)
-        {
-            CollectionsMarshal.SetCount(members, k);
         }
 
         if (previous > k)

@@ -11,11 +11,14 @@ namespace Vornick.Platform;
 /// </summary>
 public sealed class ContactSystem : EngineSystem
 {
-    // PERF: members stay in the order they joined, which is about the order their objects were made in, so a pass
-    // walks them through memory front to back. A collider that leaves leaves a hole, closed up by the next build's
-    // walk.
+    // A collider that leaves leaves a hole, which the next one to join fills; the order of the members changes no
+    // result, since pairs and query answers are ordered by registration number. PERF: beside each member its shape,
+    // kept up to date as the collider changes, so a pass reads each member's transform and nothing else of it, and
+    // a member keeps its place (and the collider is not written to) until it leaves.
     private readonly List<Collider2D?> members = new();
-    private int holes;
+    private MemberShape[] shapes = new MemberShape[64];
+    private int[] free = new int[16];
+    private int freeCount;
     private readonly ContactGrid grid = new();
     private ContactPairBuffer previous = new();
     private ContactPairBuffer current = new();
@@ -41,7 +44,7 @@ public sealed class ContactSystem : EngineSystem
         }
     }
 
-    public int ColliderCount => members.Count - holes;
+    public int ColliderCount => members.Count - freeCount;
 
     /// <summary>Pairs touching after the last pass.</summary>
     public int ContactCount => previous.Count;
@@ -104,8 +107,21 @@ public sealed class ContactSystem : EngineSystem
             c.ContactId = nextId++;
         }
 
-        c.MemberIndex = members.Count;
-        members.Add(c);
+        int slot;
+        if (freeCount > 0)
+        {
+            slot = free[--freeCount];
+        }
+        else
+        {
+            slot = members.Count;
+            members.Add(null);
+            EnsureLength(ref shapes, members.Count);
+        }
+
+        shapes[slot] = MemberShape.Of(c);
+        members[slot] = c;
+        c.MemberIndex = slot;
         changed = true;
     }
 
@@ -114,6 +130,8 @@ public sealed class ContactSystem : EngineSystem
     {
         var colliders = members.Count + more;
         members.EnsureCapacity(colliders);
+        EnsureLength(ref shapes, colliders);
+        EnsureLength(ref free, colliders);
         grid.MakeRoom(colliders);
         var pairs = Math.Max(previous.Count, current.Count) + more;
         previous.EnsureCapacity(pairs);
@@ -125,11 +143,11 @@ public sealed class ContactSystem : EngineSystem
         changed = true;
     }
 
-    private static void EnsureLength(ref int[] list, int length)
+    private static void EnsureLength<T>(ref T[] list, int length)
     {
         if (list.Length < length)
         {
-            Array.Resize(ref list, length);
+            Array.Resize(ref list, Math.Max(length, list.Length * 2));
         }
     }
 
@@ -142,18 +160,36 @@ public sealed class ContactSystem : EngineSystem
         }
 
         members[i] = null;
-        holes++;
+        shapes[i] = default;
         c.MemberIndex = -1;
+        changed = true;
+
+        // Once every member has left (a scene unloaded), the passes stop walking the holes of the crowd that was.
+        if (freeCount + 1 == members.Count)
+        {
+            members.Clear();
+            freeCount = 0;
+            return;
+        }
+
+        EnsureLength(ref free, freeCount + 1);
+        free[freeCount++] = i;
+    }
+
+    // A member's shape, trigger, group, layer or transform changed.
+    internal void Reshape(Collider2D c)
+    {
+        if (c.MemberIndex >= 0)
+        {
+            shapes[c.MemberIndex] = MemberShape.Of(c);
+        }
+
         changed = true;
     }
 
-    internal void MarkChanged() => changed = true;
-
     private void Rebuild()
     {
-        // The snapshot closes up the holes left by members that went.
-        grid.Build(members, mode == BroadphaseMode.Grid);
-        holes = 0;
+        grid.Build(members, shapes, mode == BroadphaseMode.Grid);
         builtFrame = World.Clock.FrameCount;
         changed = false;
     }

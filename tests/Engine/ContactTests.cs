@@ -114,6 +114,51 @@ public sealed class ContactTests : IDisposable
         Assert.False(Physics2D.GetIgnoreLayerCollision(8, 10));
     }
 
+    // The contact pass keeps each member's shape beside it; every change to one while it is a member counts at the
+    // next pass, as a move does.
+    public static TheoryData<string> ShapeChanges => new() { "radius", "offset", "trigger", "group", "layer", "transform replaced" };
+
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void A_members_shape_changed_while_touching_ends_the_contact_at_the_next_pass(string change)
+    {
+        Physics2D.IgnoreLayerCollision(8, 9, true);
+        var a = Body("a", 0f, 0f);
+        var b = Body("b", 0.8f, 0f);
+        b.gameObject.layer = 8;
+        host.RunFrame();
+        Assert.Equal(["a+b", "b+a"], ContactRecorder.Log);
+        ContactRecorder.Log.Clear();
+
+        switch (change)
+        {
+            case "radius":
+                ((CircleCollider2D)b).radius = 0.1f;
+                break;
+            case "offset":
+                b.offset = new Vector2(5f, 0f);
+                break;
+            case "trigger":
+                a.isTrigger = false;
+                b.isTrigger = false;
+                break;
+            case "group":
+                a.contactGroup = -2;
+                b.contactGroup = -2;
+                break;
+            case "layer":
+                a.gameObject.layer = 9;
+                break;
+            default:
+                b.gameObject.AddComponent<RectTransform>();
+                b.transform.position = new Vector3(5f, 0f, 0f);
+                break;
+        }
+
+        host.RunFrame();
+        Assert.Equal(["a-b", "b-a"], ContactRecorder.Log);
+    }
+
     [Fact]
     public void Ignoring_a_layer_pair_while_touching_ends_the_contact()
     {
