@@ -55,9 +55,10 @@ public abstract class Collider2D : Behaviour
     [NonSerialized]
     internal int ContactId;
 
-    // Position in the system's member list, or -1 while the collider is not a member.
+    // The system's number for this member, fixed while it is one (its place in the list may move), or -1 while
+    // the collider is not a member.
     [NonSerialized]
-    internal int MemberIndex = -1;
+    internal int MemberHandle = -1;
 
     // PERF: the object's layer, kept here while a member so the contact pass does not visit the object.
     [NonSerialized]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vornick.Platform;
 
 /// <summary>
@@ -11,14 +13,22 @@ namespace Vornick.Platform;
 /// </summary>
 public sealed class ContactSystem : EngineSystem
 {
-    // A collider that leaves leaves a hole, which the next one to join fills; the order of the members changes no
-    // result, since pairs and query answers are ordered by registration number. PERF: beside each member its shape,
-    // kept up to date as the collider changes, so a pass reads each member's transform and nothing else of it, and
-    // a member keeps its place (and the collider is not written to) until it leaves.
+    // PERF: members stay in the order they joined, so the units of one wave, launched together, sit side by side
+    // and their wave's transform is read once for all of them. Beside each member its shape, kept up to date as the
+    // collider changes, so a pass reads each member's transform and nothing else of it. A collider that leaves
+    // leaves a hole; once holes are many they are closed up, and since a member is known by a handle that does not
+    // change (handle → place in a table of the system's own), closing up writes to no collider.
     private readonly List<Collider2D?> members = new();
     private MemberShape[] shapes = new MemberShape[64];
-    private int[] free = new int[16];
+    private int[] handleAt = new int[64];
+    private int[] placeOf = new int[64];
+    private int[] freeHandles = new int[16];
     private int freeCount;
+    private int handles;
+    private int holes;
+
+    // Holes are closed up once they are more than one in this many members.
+    private const int HoleShare = 16;
     private readonly ContactGrid grid = new();
     private ContactPairBuffer previous = new();
     private ContactPairBuffer current = new();
@@ -44,7 +54,7 @@ public sealed class ContactSystem : EngineSystem
         }
     }
 
-    public int ColliderCount => members.Count - freeCount;
+    public int ColliderCount => members.Count - holes;
 
     /// <summary>Pairs touching after the last pass.</summary>
     public int ContactCount => previous.Count;
@@ -97,7 +107,7 @@ public sealed class ContactSystem : EngineSystem
 
     internal void Join(Collider2D c)
     {
-        if (c.MemberIndex >= 0)
+        if (c.MemberHandle >= 0)
         {
             return;
         }
@@ -107,21 +117,16 @@ public sealed class ContactSystem : EngineSystem
             c.ContactId = nextId++;
         }
 
-        int slot;
-        if (freeCount > 0)
-        {
-            slot = free[--freeCount];
-        }
-        else
-        {
-            slot = members.Count;
-            members.Add(null);
-            EnsureLength(ref shapes, members.Count);
-        }
-
-        shapes[slot] = MemberShape.Of(c);
-        members[slot] = c;
-        c.MemberIndex = slot;
+        var handle = freeCount > 0 ? freeHandles[--freeCount] : handles++;
+        EnsureLength(ref placeOf, handles);
+        var place = members.Count;
+        members.Add(c);
+        EnsureLength(ref shapes, members.Count);
+        EnsureLength(ref handleAt, members.Count);
+        shapes[place] = MemberShape.Of(c);
+        handleAt[place] = handle;
+        placeOf[handle] = place;
+        c.MemberHandle = handle;
         changed = true;
     }
 
@@ -131,7 +136,9 @@ public sealed class ContactSystem : EngineSystem
         var colliders = members.Count + more;
         members.EnsureCapacity(colliders);
         EnsureLength(ref shapes, colliders);
-        EnsureLength(ref free, colliders);
+        EnsureLength(ref handleAt, colliders);
+        EnsureLength(ref placeOf, colliders);
+        EnsureLength(ref freeHandles, colliders);
         grid.MakeRoom(colliders);
         var pairs = Math.Max(previous.Count, current.Count) + more;
         previous.EnsureCapacity(pairs);
@@ -153,35 +160,28 @@ public sealed class ContactSystem : EngineSystem
 
     internal void Leave(Collider2D c)
     {
-        var i = c.MemberIndex;
-        if (i < 0)
+        var handle = c.MemberHandle;
+        if (handle < 0)
         {
             return;
         }
 
-        members[i] = null;
-        shapes[i] = default;
-        c.MemberIndex = -1;
+        var place = placeOf[handle];
+        members[place] = null;
+        shapes[place] = default;
+        holes++;
+        c.MemberHandle = -1;
+        EnsureLength(ref freeHandles, freeCount + 1);
+        freeHandles[freeCount++] = handle;
         changed = true;
-
-        // Once every member has left (a scene unloaded), the passes stop walking the holes of the crowd that was.
-        if (freeCount + 1 == members.Count)
-        {
-            members.Clear();
-            freeCount = 0;
-            return;
-        }
-
-        EnsureLength(ref free, freeCount + 1);
-        free[freeCount++] = i;
     }
 
     // A member's shape, trigger, group, layer or transform changed.
     internal void Reshape(Collider2D c)
     {
-        if (c.MemberIndex >= 0)
+        if (c.MemberHandle >= 0)
         {
-            shapes[c.MemberIndex] = MemberShape.Of(c);
+            shapes[placeOf[c.MemberHandle]] = MemberShape.Of(c);
         }
 
         changed = true;
@@ -189,9 +189,42 @@ public sealed class ContactSystem : EngineSystem
 
     private void Rebuild()
     {
+        if (holes > 0 && holes * HoleShare > members.Count)
+        {
+            CloseHoles();
+        }
+
         grid.Build(members, shapes, mode == BroadphaseMode.Grid);
         builtFrame = World.Clock.FrameCount;
         changed = false;
+    }
+
+    // Moves the members down over the holes, keeping their order; only the system's own tables are written.
+    private void CloseHoles()
+    {
+        var list = CollectionsMarshal.AsSpan(members);
+        var k = 0;
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (list[i] is null)
+            {
+                continue;
+            }
+
+            if (k != i)
+            {
+                list[k] = list[i];
+                shapes[k] = shapes[i];
+                handleAt[k] = handleAt[i];
+                placeOf[handleAt[k]] = k;
+            }
+
+            k++;
+        }
+
+        shapes.AsSpan(k, list.Length - k).Clear();
+        CollectionsMarshal.SetCount(members, k);
+        holes = 0;
     }
 
     // Both lists are sorted by key, so one merge walk finds the ended and the new pairs.
@@ -234,7 +267,7 @@ public sealed class ContactSystem : EngineSystem
 
     private static void Deliver(Collider2D receiver, Collider2D other, bool enter)
     {
-        if (receiver.IsDestroyed || receiver.MemberIndex < 0)
+        if (receiver.IsDestroyed || receiver.MemberHandle < 0)
         {
             return;
         }
