@@ -134,9 +134,12 @@ public sealed class ContactSystem : EngineSystem
     internal override void MakeRoom(int more)
     {
         var colliders = members.Count + more;
-        members.EnsureCapacity(colliders);
-        EnsureLength(ref shapes, colliders);
-        EnsureLength(ref handleAt, colliders);
+
+        // The list also holds the holes not yet closed up.
+        var places = colliders + (colliders / HoleShare) + 1;
+        members.EnsureCapacity(places);
+        EnsureLength(ref shapes, places);
+        EnsureLength(ref handleAt, places);
         EnsureLength(ref placeOf, colliders);
         EnsureLength(ref freeHandles, colliders);
         grid.MakeRoom(colliders);
