@@ -55,7 +55,7 @@ public sealed class GameObject : EngineObject
             {
                 if (components[i] is Collider2D c)
                 {
-                    c.LayerChanged(value);
+                    c.LayerChanged();
                 }
             }
         }

@@ -60,10 +60,6 @@ public abstract class Collider2D : Behaviour
     [NonSerialized]
     internal int MemberHandle = -1;
 
-    // PERF: the object's layer, kept here while a member so the contact pass does not visit the object.
-    [NonSerialized]
-    internal int Layer;
-
     /// <summary>The centre and radius of the area in world space, from the transform as it is now.</summary>
     internal void GetWorldCircle(out float x, out float y, out float r) =>
         WorldCircle(transform, localOffset, LocalRadius, out x, out y, out r);
@@ -93,7 +89,6 @@ public abstract class Collider2D : Behaviour
     {
         if (on)
         {
-            Layer = gameObject.layer;
             System ??= gameObject.World?.GetSystem<ContactSystem>();
             System?.Join(this);
         }
@@ -105,11 +100,7 @@ public abstract class Collider2D : Behaviour
 
     internal override void EngineDestroyed() => System?.Leave(this);
 
-    internal void LayerChanged(int layer)
-    {
-        Layer = layer;
-        MarkShapeChanged();
-    }
+    internal void LayerChanged() => MarkShapeChanged();
 
     // The object's transform was replaced: the contact pass reads the new one.
     internal override void ForgetTransform()

@@ -19,7 +19,7 @@ internal struct MemberShape
         Transform = c.transform,
         Offset = c.offset,
         LocalRadius = c.LocalRadius,
-        Layer = c.Layer,
+        Layer = c.gameObject.layer,
         Group = c.contactGroup,
         Id = c.ContactId,
         Trigger = c.isTrigger,
