@@ -156,6 +156,43 @@ public sealed class WaveTests
         Assert.True(f[0].unitCount < 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_unit_switched_off_while_its_wave_homes_stands_still_and_flies_on_when_switched_on(bool wholeObject)
+    {
+        using var f = BattleFixture.Create(new BaseSpec(OwnerEnum.Player, 0, 0, Count: 3), new BaseSpec(OwnerEnum.Player, 3f, 0, Count: 10));
+        f[0].Attack(f[1]);
+        f.RunFrame();
+        var wave = f.Waves()[0];
+        Assert.True(f.RunUntil(() => wave.FinalTarget != null, 600));
+        var units = f.Units();
+        var off = units[1];
+        void Switch(bool on)
+        {
+            if (wholeObject)
+            {
+                off.gameObject.SetActive(on);
+            }
+            else
+            {
+                off.enabled = on;
+            }
+        }
+
+        Switch(false);
+        var stood = off.transform.position;
+        var others = units.Where(u => u != off).Select(u => u.transform.position).ToArray();
+        f.RunFrames(5);
+        Assert.Equal(stood, off.transform.position);
+        Assert.All(units.Where(u => u != off).Zip(others), p => Assert.NotEqual(p.Second, p.First.transform.position));
+
+        Switch(true);
+        f.RunFrame();
+        Assert.NotEqual(stood, off.transform.position);
+        Assert.True(f.RunUntil(() => f.Units().Length == 0 && f.Waves().Length == 0, 1200), "all three land");
+    }
+
     [Fact]
     public void Hostile_units_meeting_head_on_both_vanish_and_no_garrison_changes()
     {

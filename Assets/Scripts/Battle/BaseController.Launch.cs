@@ -68,6 +68,7 @@ public partial class BaseController
                 UnitDepth);
             t.rotation = baseRotation;
             t.SetParent(waveObject.transform, true);
+            wave.Carry(unit);
         }
 
         // The wave's x axis points at the target; the arc of units swings round the base centre with it.

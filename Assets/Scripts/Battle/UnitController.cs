@@ -22,24 +22,36 @@ public class UnitController : MonoBehaviour
     [NonSerialized]
     internal OwnerEnum CountedAs;
 
+    // The next unit of the same wave, in launch order (see WaveController).
+    [NonSerialized]
+    internal UnitController? NextInWave;
+
     private float destroyUnitDistance;
     private bool started;
 
     public float DistanceTo(BaseController target) => Vector3.Distance(transform.position, target.transform.position);
 
-    protected override void OnEnable() => UnitsInFlight.Came(this);
+    protected override void OnEnable()
+    {
+        UnitsInFlight.Came(this);
 
-    protected override void OnDisable() => UnitsInFlight.Went(this);
+        // Switched on again in flight: the wave steers it again, after the others (a launched unit joins its wave
+        // when it is launched).
+        wave?.Carry(this);
+    }
+
+    protected override void OnDisable()
+    {
+        UnitsInFlight.Went(this);
+        wave?.Release(this);
+    }
 
     protected override void Start() => EnsureStarted();
 
-    protected override void Update()
+    // One frame of flight, run by the unit's wave in its own frame callback (see WaveController.Update), in the
+    // order the wave's units were launched.
+    internal void Steer()
     {
-        if (LevelController.GameInPause)
-        {
-            return;
-        }
-
         if (!LevelController.GameInProgress)
         {
             Destroy(gameObject);
@@ -108,7 +120,7 @@ public class UnitController : MonoBehaviour
         Destroy(gameObject);
     }
 
-    // Contacts can reach a unit in the frame it was launched, before its first frame callback.
+    // Contacts can reach a unit in the frame it was launched, before its start.
     private void EnsureStarted()
     {
         if (started)
@@ -117,7 +129,7 @@ public class UnitController : MonoBehaviour
         }
 
         started = true;
-        wave = transform.parent != null ? transform.parent.GetComponent<WaveController>() : null;
+        wave ??= transform.parent != null ? transform.parent.GetComponent<WaveController>() : null;
         unitCollided = true;
         var settings = LevelController.LevelSettings;
         deltaUnitSpeed = settings.DeltaUnitSpeed;
