@@ -15,9 +15,10 @@ internal static class MemoryHint
 
     /// <summary>
     /// How far into a transform, a collider or a unit's behaviour the fields a battle frame reads reach (the
-    /// furthest, a transform's cached world values, end 124 bytes in), so walks over them load no more lines.
+    /// furthest, a transform's cached world values and change counts, end 140 bytes in), so walks over them load
+    /// no more lines.
     /// </summary>
-    public const int HotBytes = 128;
+    public const int HotBytes = 144;
 
     /// <summary>
     /// Starts loading every cache line that holds some of the object's first <paramref name="bytes"/> bytes (one

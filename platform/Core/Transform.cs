@@ -16,26 +16,37 @@ public class Transform : Component
     private Vector3 localScaleValue = Vector3.one;
 
     // PERF: the world values as last computed (this one and two in hot), each valid while its flag is clear. A
-    // change to a local value or to the parent sets every flag on this transform and all below it. The cached
-    // values are computed by exactly the same chain walk as an uncached read, so caching changes no result, not
-    // even in the last bit.
+    // change to a local value sets this transform's flags and counts a change of its world; a transform below finds
+    // out when it is next read, by comparing the count it last saw on its parent, so moving a wave does not visit
+    // each of its units. The cached values are computed by exactly the same chain walk as an uncached read, so
+    // caching changes no result, not even in the last bit.
     private Quaternion worldRotation;
 
     // Set on a root whenever its tree changes shape; drawn from one counter, so no two changes share a number.
     private static long treeChanges;
     private long treeStamp;
 
-    // PERF: what a moving unit's frame reads and writes (its own move, its wave's move marking it, the contact
-    // pass), side by side: the runtime orders a class's own fields by kind, which spread these over three cache
-    // lines. ChildTotal is children.Count, so marking a moved wave's units does not load each unit's list.
+    // PERF: what a moving unit's frame reads and writes (its own move and the contact pass's read of it), side by
+    // side: the runtime orders a class's own fields by kind, which spread these over three cache lines. ChildTotal is
+    // children.Count, so a wave's check for units left does not load its list.
     [StructLayout(LayoutKind.Sequential)]
     private struct Hot
     {
+        // Changes of this transform's world values, counted: its own, and those of its parent as found on reading.
+        public long Changes;
+
+        // The parent's count when this transform last read it.
+        public long ParentSeen;
         public Vector3 LocalPosition;
         public Vector3 WorldPosition;
         public Vector3 WorldScale;
         public WorldValues Stale;
         public int ChildTotal;
+
+        // The count at the last change of this transform's world rotation and of its world scale, which those below
+        // it depend on; any change at all moves their world positions.
+        public long RotationChangedAt;
+        public long ScaleChangedAt;
     }
 
     [Flags]
@@ -130,6 +141,11 @@ public class Transform : Component
     {
         get
         {
+            if (parentTransform is not null)
+            {
+                CatchUp();
+            }
+
             if ((hot.Stale & WorldValues.Position) != 0)
             {
                 hot.WorldPosition = parentTransform is null ? hot.LocalPosition : parentTransform.TransformPoint(hot.LocalPosition);
@@ -146,6 +162,11 @@ public class Transform : Component
     {
         get
         {
+            if (parentTransform is not null)
+            {
+                CatchUp();
+            }
+
             if ((hot.Stale & WorldValues.Rotation) != 0)
             {
                 worldRotation = parentTransform is null ? localRotationValue : parentTransform.rotation * localRotationValue;
@@ -162,6 +183,11 @@ public class Transform : Component
     {
         get
         {
+            if (parentTransform is not null)
+            {
+                CatchUp();
+            }
+
             if ((hot.Stale & WorldValues.Scale) != 0)
             {
                 hot.WorldScale = parentTransform is null ? localScaleValue : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
@@ -244,7 +270,7 @@ public class Transform : Component
         parentTransform?.RemoveChild(this);
         parentTransform = newParent;
         newParent?.AddChild(this);
-        WorldChanged();
+        ForgetParent();
         TreeChanged();
 
         if (worldPositionStays)
@@ -346,7 +372,7 @@ public class Transform : Component
         parentTransform?.RemoveChild(this);
         parentTransform = newParent;
         newParent?.AddChild(this);
-        WorldChanged();
+        ForgetParent();
         TreeChanged();
     }
 
@@ -359,7 +385,7 @@ public class Transform : Component
         hot.WorldPosition = default;
         worldRotation = default;
         hot.WorldScale = default;
-        hot.Stale = WorldValues.All;
+        WorldChanged();
         IsDestroyed = false;
         DestroyQueued = false;
         Live = false;
@@ -391,13 +417,14 @@ public class Transform : Component
         foreach (var c in children)
         {
             c.parentTransform = this;
+            c.ForgetParent();
         }
 
         old.children.Clear();
         old.hot.ChildTotal = 0;
         old.parentTransform = null;
-        old.WorldChanged();
-        WorldChanged();
+        old.ForgetParent();
+        ForgetParent();
         TreeChanged();
     }
 
@@ -428,30 +455,61 @@ public class Transform : Component
         && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
         && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
-    // A cached value below may hold even where this one is stale (each read walks the chain itself), so the walk
-    // cannot stop early at a stale transform.
     private void WorldChanged() => WorldChanged(WorldValues.All, WorldValues.All);
 
     // A transform's own position does not depend on its own turn or scale, only those below it do.
     private void WorldChanged(WorldValues own, WorldValues below)
     {
         hot.Stale |= own;
-        var n = hot.ChildTotal;
-        if (n == 0)
+        var n = ++hot.Changes;
+        if ((below & WorldValues.Rotation) != 0)
+        {
+            hot.RotationChangedAt = n;
+        }
+
+        if ((below & WorldValues.Scale) != 0)
+        {
+            hot.ScaleChangedAt = n;
+        }
+    }
+
+    // Takes in the changes above since this transform last looked: the parent, caught up first itself, has counted
+    // changes not seen here. Any change above moves this one; only turns above turn it, only scales scale it.
+    private void CatchUp()
+    {
+        var p = parentTransform!;
+        if (p.parentTransform is not null)
+        {
+            p.CatchUp();
+        }
+
+        var seen = hot.ParentSeen;
+        var now = p.hot.Changes;
+        if (now == seen)
         {
             return;
         }
 
-        // PERF: a moving wave's units lie apart in the heap; their loads overlap instead of following each other.
-        for (var i = 0; i < n; i++)
+        var changed = WorldValues.Position;
+        if (p.hot.RotationChangedAt > seen)
         {
-            MemoryHint.Prefetch(children[i], MemoryHint.HotBytes);
+            changed |= WorldValues.Rotation;
         }
 
-        for (var i = 0; i < n; i++)
+        if (p.hot.ScaleChangedAt > seen)
         {
-            children[i].WorldChanged(below, below);
+            changed |= WorldValues.Scale;
         }
+
+        hot.ParentSeen = now;
+        WorldChanged(changed, changed);
+    }
+
+    // Under a new parent nothing seen of the old one holds: the next read takes everything from the new one.
+    private void ForgetParent()
+    {
+        hot.ParentSeen = long.MinValue;
+        WorldChanged();
     }
 
     private static Quaternion FromToRotation(Vector3 from, Vector3 to)

@@ -22,7 +22,8 @@ public sealed class TransformTests : IDisposable
     {
         "root moves", "root turns", "root grows", "middle moves", "leaf moves", "middle to other parent",
         "middle to other parent, local kept", "leaf to root", "middle switched to a rect transform",
-        "middle switched to a rect transform, then moved", "copy under root",
+        "middle switched to a rect transform, then moved", "copy under root", "root moves, then middle turns",
+        "root grows, then leaf moves",
     };
 
     [Theory]
@@ -51,6 +52,14 @@ public sealed class TransformTests : IDisposable
                 case "leaf moves":
                     l.position = new Vector3(9f, 9f, 0f);
                     break;
+                case "root moves, then middle turns":
+                    r.position = new Vector3(-3f, 7f, 1f);
+                    m.localRotation = Quaternion.Euler(0f, 0f, 60f);
+                    break;
+                case "root grows, then leaf moves":
+                    r.localScale = new Vector3(2.5f, 0.5f, 1f);
+                    l.localPosition = new Vector3(-2f, 0.5f, 0f);
+                    break;
                 case "middle to other parent":
                     m.SetParent(o, true);
                     break;
@@ -77,9 +86,10 @@ public sealed class TransformTests : IDisposable
         var (freshRoot, freshMiddle, freshLeaf, freshOther) = Chain("fresh");
         var freshChangedLeaf = Apply(freshRoot, freshMiddle, freshLeaf, freshOther);
 
+        // The leaf is read first, so nothing above it has been read since the change.
         Assert.Equal(
-            Read(freshRoot, freshChangedLeaf.parent ?? freshChangedLeaf, freshChangedLeaf, freshOther),
-            Read(root, changedLeaf.parent ?? changedLeaf, changedLeaf, other));
+            Read(freshChangedLeaf, freshChangedLeaf.parent ?? freshChangedLeaf, freshRoot, freshOther),
+            Read(changedLeaf, changedLeaf.parent ?? changedLeaf, root, other));
     }
 
     private static (Transform Root, Transform Middle, Transform Leaf, Transform Other) Chain(string name)
