@@ -194,6 +194,24 @@ public sealed class WaveTests
     }
 
     [Fact]
+    public void A_unit_put_under_a_wave_by_hand_homes_with_the_wave_it_was_put_under()
+    {
+        using var f = BattleFixture.Create(new BaseSpec(OwnerEnum.Player, 0, 0, Count: 2), new BaseSpec(OwnerEnum.Player, 3f, 0, Count: 10));
+        f[0].Attack(f[1]);
+        f.RunFrame();
+        var wave = f.Waves()[0];
+        Assert.True(f.RunUntil(() => wave.FinalTarget != null, 600));
+        var extra = Constants.InstantiateUnit(OwnerEnum.Player);
+        extra.transform.position = wave.transform.GetChild(0).position + new Vector3(0f, 0.1f, 0f);
+        extra.GetComponent<UnitController>()!.Owner = OwnerEnum.Player;
+        extra.transform.SetParent(wave.transform, true);
+        var from = extra.transform.position;
+        f.RunFrames(2);
+        Assert.NotEqual(from, extra.transform.position);
+        Assert.True(f.RunUntil(() => f.Units().Length == 0 && f.Waves().Length == 0, 1200), "all three land");
+    }
+
+    [Fact]
     public void Hostile_units_meeting_head_on_both_vanish_and_no_garrison_changes()
     {
         using var f = BattleFixture.Create(new BaseSpec(OwnerEnum.Player, 0, 0, Count: 1), new BaseSpec(OwnerEnum.Enemy1, 8, 0, Count: 1));

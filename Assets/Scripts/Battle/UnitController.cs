@@ -129,7 +129,13 @@ public class UnitController : MonoBehaviour
         }
 
         started = true;
-        wave ??= transform.parent != null ? transform.parent.GetComponent<WaveController>() : null;
+
+        // A unit put under a wave some other way than by a launch is steered by that wave too.
+        if (wave == null && transform.parent != null && transform.parent.GetComponent<WaveController>() is { } carrier)
+        {
+            carrier.Carry(this);
+        }
+
         unitCollided = true;
         var settings = LevelController.LevelSettings;
         deltaUnitSpeed = settings.DeltaUnitSpeed;
