@@ -146,13 +146,7 @@ public class Transform : Component
                 CatchUp();
             }
 
-            if ((hot.Stale & WorldValues.Position) != 0)
-            {
-                hot.WorldPosition = parentTransform is null ? hot.LocalPosition : parentTransform.TransformPoint(hot.LocalPosition);
-                hot.Stale &= ~WorldValues.Position;
-            }
-
-            return hot.WorldPosition;
+            return KnownPosition();
         }
 
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
@@ -188,13 +182,7 @@ public class Transform : Component
                 CatchUp();
             }
 
-            if ((hot.Stale & WorldValues.Scale) != 0)
-            {
-                hot.WorldScale = parentTransform is null ? localScaleValue : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
-                hot.Stale &= ~WorldValues.Scale;
-            }
-
-            return hot.WorldScale;
+            return KnownScale();
         }
     }
 
@@ -454,6 +442,44 @@ public class Transform : Component
         && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
         && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
         && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
+
+    /// <summary>
+    /// The world position and scale together, catching up with the chain above once: the contact pass reads both of
+    /// every member in every frame.
+    /// </summary>
+    internal void GetPositionAndScale(out Vector3 worldPosition, out Vector3 worldScale)
+    {
+        if (parentTransform is not null)
+        {
+            CatchUp();
+        }
+
+        worldPosition = KnownPosition();
+        worldScale = KnownScale();
+    }
+
+    // The cached world position or scale, computed again first where stale; the chain above is caught up with.
+    private Vector3 KnownPosition()
+    {
+        if ((hot.Stale & WorldValues.Position) != 0)
+        {
+            hot.WorldPosition = parentTransform is null ? hot.LocalPosition : parentTransform.TransformPoint(hot.LocalPosition);
+            hot.Stale &= ~WorldValues.Position;
+        }
+
+        return hot.WorldPosition;
+    }
+
+    private Vector3 KnownScale()
+    {
+        if ((hot.Stale & WorldValues.Scale) != 0)
+        {
+            hot.WorldScale = parentTransform is null ? localScaleValue : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
+            hot.Stale &= ~WorldValues.Scale;
+        }
+
+        return hot.WorldScale;
+    }
 
     private void WorldChanged() => WorldChanged(WorldValues.All, WorldValues.All);
 

@@ -74,8 +74,17 @@ public abstract class Collider2D : Behaviour
     /// </summary>
     internal static void WorldCircle(Transform t, Vector2 offset, float localRadius, out float x, out float y, out float r)
     {
-        var c = offset.x == 0f && offset.y == 0f ? t.position : t.TransformPoint(new Vector3(offset.x, offset.y, 0f));
-        var s = t.lossyScale;
+        Vector3 c, s;
+        if (offset.x == 0f && offset.y == 0f)
+        {
+            t.GetPositionAndScale(out c, out s);
+        }
+        else
+        {
+            c = t.TransformPoint(new Vector3(offset.x, offset.y, 0f));
+            s = t.lossyScale;
+        }
+
         x = c.x;
         y = c.y;
 
