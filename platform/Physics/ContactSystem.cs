@@ -170,6 +170,7 @@ public sealed class ContactSystem : EngineSystem
         }
 
         var place = placeOf[handle];
+        c.StopWatching(shapes[place].Transform);
         members[place] = null;
         shapes[place] = default;
         holes++;
@@ -188,6 +189,15 @@ public sealed class ContactSystem : EngineSystem
         }
 
         changed = true;
+    }
+
+    // A member's transform moved or changed parent: the next pass reads it afresh.
+    internal void PoseChanged(Collider2D c)
+    {
+        if (c.MemberHandle >= 0)
+        {
+            shapes[placeOf[c.MemberHandle]].PoseKnown = false;
+        }
     }
 
     private void Rebuild()

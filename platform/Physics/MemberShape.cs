@@ -14,6 +14,13 @@ internal struct MemberShape
     public int Id;
     public bool Trigger;
 
+    // The transform's parent and own values as last read, while PoseKnown: the transform has told the system of any
+    // change since (see Transform.PoseWatcher). Kept only for a centred area of a plain transform.
+    public bool PoseKnown;
+    public Transform? Parent;
+    public Vector3 LocalPosition;
+    public Vector3 LocalScale;
+
     public static MemberShape Of(Collider2D c) => new()
     {
         Transform = c.transform,

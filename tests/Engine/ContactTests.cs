@@ -159,6 +159,82 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(["a-b", "b-a"], ContactRecorder.Log);
     }
 
+    // Each change moves b (riding under holder, under grand) off a; undoing it brings b back. Between passes
+    // nothing reads b's transform, so only the change itself can tell the contact system.
+    public static TheoryData<string, bool> PoseChanges => new()
+    {
+        { "own position", false },
+        { "own scale", false },
+        { "parent moved", false },
+        { "parent scaled", false },
+        { "parent turned", false },
+        { "grandparent moved", false },
+        { "reparented", false },
+        { "own position", true },
+        { "parent moved", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void A_member_moved_by_its_own_values_or_by_those_above_it_is_seen_where_it_is_at_the_next_pass(string change, bool twoColliders)
+    {
+        var a = Body("a", 1.6f, 0f);
+        var grand = new GameObject("grand").transform;
+        var holder = new GameObject("holder").transform;
+        var other = new GameObject("other").transform;
+        other.position = new Vector3(10f, 0f, 0f);
+        holder.SetParent(grand, false);
+        var b = Body("b", 0f, 0f);
+        b.transform.SetParent(holder, false);
+        b.transform.localPosition = new Vector3(0.8f, 0f, 0f);
+        if (twoColliders)
+        {
+            // In one group, so b's two areas do not touch each other.
+            var second = b.gameObject.AddComponent<CircleCollider2D>();
+            second.radius = 0.4f;
+            second.contactGroup = b.contactGroup = -7;
+        }
+
+        host.RunFrames(2);
+        Assert.Contains("a+b", ContactRecorder.Log);
+        Assert.DoesNotContain(ContactRecorder.Log, e => e.Contains('-'));
+
+        for (var undo = 0; undo < 2; undo++)
+        {
+            ContactRecorder.Log.Clear();
+            var back = undo == 1;
+            switch (change)
+            {
+                case "own position":
+                    b.transform.localPosition = new Vector3(back ? 0.8f : 5f, 0f, 0f);
+                    break;
+                case "own scale":
+                    b.transform.localScale = Vector3.one * (back ? 1f : 0.1f);
+                    break;
+                case "parent moved":
+                    holder.position = new Vector3(back ? 0f : 5f, 0f, 0f);
+                    break;
+                case "parent scaled":
+                    holder.localScale = Vector3.one * (back ? 1f : 0.1f);
+                    break;
+                case "parent turned":
+                    holder.localRotation = back ? Quaternion.identity : Quaternion.Euler(0f, 0f, 180f);
+                    break;
+                case "grandparent moved":
+                    grand.position = new Vector3(0f, back ? 0f : -5f, 0f);
+                    break;
+                default:
+                    b.transform.SetParent(back ? holder : other, false);
+                    break;
+            }
+
+            host.RunFrames(2);
+            Assert.Contains(back ? "a+b" : "a-b", ContactRecorder.Log);
+            Assert.DoesNotContain(ContactRecorder.Log, e => e.Contains(back ? '-' : '+'));
+            Assert.Equal(back ? (twoColliders ? 2 : 1) : 0, host.World.GetSystem<ContactSystem>().ContactCount);
+        }
+    }
+
     [Fact]
     public void Ignoring_a_layer_pair_while_touching_ends_the_contact()
     {
