@@ -2,7 +2,7 @@ namespace Vornick.Platform;
 
 /// <summary>
 /// What the contact pass needs of a member besides where it is: kept by the contact system from the member's joining
-/// and brought up to date whenever one of these changes, so that the pass reads only the member's transform.
+/// and brought up to date whenever one of these changes, so that the pass reads no more of the member than where it is.
 /// </summary>
 internal struct MemberShape
 {
