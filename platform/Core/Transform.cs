@@ -22,11 +22,6 @@ public class Transform : Component
     // caching changes no result, not even in the last bit.
     private Quaternion worldRotation;
 
-    // PERF: the one collider on this object whose contact pass keeps this transform's parent and local values beside
-    // its shape, so that riding with a moving wave it is never loaded; told of every change of them.
-    [NonSerialized]
-    internal Collider2D? PoseWatcher;
-
     // Set on a root whenever its tree changes shape; drawn from one counter, so no two changes share a number.
     private static long treeChanges;
     private long treeStamp;
@@ -71,7 +66,7 @@ public class Transform : Component
             if (!SameBits(value, hot.LocalPosition))
             {
                 hot.LocalPosition = value;
-                OwnChange(WorldValues.Position, WorldValues.Position);
+                WorldChanged(WorldValues.Position, WorldValues.Position);
             }
         }
     }
@@ -84,7 +79,7 @@ public class Transform : Component
             if (!SameBits(value, localRotationValue))
             {
                 localRotationValue = value;
-                OwnChange(WorldValues.Rotation, WorldValues.Position | WorldValues.Rotation);
+                WorldChanged(WorldValues.Rotation, WorldValues.Position | WorldValues.Rotation);
             }
         }
     }
@@ -97,7 +92,7 @@ public class Transform : Component
             if (!SameBits(value, localScaleValue))
             {
                 localScaleValue = value;
-                OwnChange(WorldValues.Scale, WorldValues.Position | WorldValues.Scale);
+                WorldChanged(WorldValues.Scale, WorldValues.Position | WorldValues.Scale);
             }
         }
     }
@@ -378,7 +373,7 @@ public class Transform : Component
         hot.WorldPosition = default;
         worldRotation = default;
         hot.WorldScale = default;
-        OwnChange(WorldValues.All, WorldValues.All);
+        WorldChanged();
         IsDestroyed = false;
         DestroyQueued = false;
         Live = false;
@@ -486,12 +481,7 @@ public class Transform : Component
         return hot.WorldScale;
     }
 
-    // A change of this transform's own values or parent, as against one above it found on catching up.
-    private void OwnChange(WorldValues own, WorldValues below)
-    {
-        WorldChanged(own, below);
-        PoseWatcher?.PoseChanged();
-    }
+    private void WorldChanged() => WorldChanged(WorldValues.All, WorldValues.All);
 
     // A transform's own position does not depend on its own turn or scale, only those below it do.
     private void WorldChanged(WorldValues own, WorldValues below)
@@ -545,7 +535,7 @@ public class Transform : Component
     private void ForgetParent()
     {
         hot.ParentSeen = long.MinValue;
-        OwnChange(WorldValues.All, WorldValues.All);
+        WorldChanged();
     }
 
     private static Quaternion FromToRotation(Vector3 from, Vector3 to)

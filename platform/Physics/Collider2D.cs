@@ -85,12 +85,6 @@ public abstract class Collider2D : Behaviour
             s = t.lossyScale;
         }
 
-        Circle(c, s, localRadius, out x, out y, out r);
-    }
-
-    /// <summary>The world circle of an area centred on the transform, from its world position and scale.</summary>
-    internal static void Circle(Vector3 c, Vector3 s, float localRadius, out float x, out float y, out float r)
-    {
         x = c.x;
         y = c.y;
 
@@ -120,21 +114,9 @@ public abstract class Collider2D : Behaviour
     // The object's transform was replaced: the contact pass reads the new one.
     internal override void ForgetTransform()
     {
-        StopWatching(TransformIfKnown);
         base.ForgetTransform();
         MarkShapeChanged();
     }
 
     private protected void MarkShapeChanged() => System?.Reshape(this);
-
-    // The transform's parent or own values changed: what the contact system keeps of them is out of date.
-    internal void PoseChanged() => System?.PoseChanged(this);
-
-    internal void StopWatching(Transform? t)
-    {
-        if (t is not null && ReferenceEquals(t.PoseWatcher, this))
-        {
-            t.PoseWatcher = null;
-        }
-    }
 }

@@ -216,12 +216,10 @@ internal sealed partial class ContactGrid
         var kept = shapes.AsSpan(0, n);
         var slots = bodies.AsSpan();
         var k = 0;
-        Transform? lastParent = null;
-        var parentScale = default(Vector3);
         for (var i = 0; i < n; i++)
         {
-            // PERF: the transforms lie all over the heap; the loads of those to be read are started a few members ahead.
-            if (i + PrefetchAhead < n && !kept[i + PrefetchAhead].PoseKnown)
+            // PERF: the transforms lie all over the heap; their loads are started a few members ahead.
+            if (i + PrefetchAhead < n)
             {
                 MemoryHint.Prefetch(kept[i + PrefetchAhead].Transform, MemoryHint.HotBytes);
             }
@@ -233,34 +231,7 @@ internal sealed partial class ContactGrid
             }
 
             ref var s = ref kept[i];
-            if (s.PoseKnown)
-            {
-                // The world values as the transform itself would work them out from its parent; the units of one
-                // wave sit side by side, so the wave's scale is read once for the run of them.
-                var p = s.Parent;
-                if (p is null)
-                {
-                    Collider2D.Circle(s.LocalPosition, s.LocalScale, s.LocalRadius, out xs[k], out ys[k], out radii[k]);
-                }
-                else
-                {
-                    if (!ReferenceEquals(p, lastParent))
-                    {
-                        lastParent = p;
-                        parentScale = p.lossyScale;
-                    }
-
-                    var scale = Vector3.Scale(parentScale, s.LocalScale);
-                    Collider2D.Circle(p.TransformPoint(s.LocalPosition), scale, s.LocalRadius, out xs[k], out ys[k], out radii[k]);
-                }
-            }
-            else
-            {
-                var t = s.Transform!;
-                Collider2D.WorldCircle(t, s.Offset, s.LocalRadius, out xs[k], out ys[k], out radii[k]);
-                KeepPose(ref s, c, t);
-            }
-
+            Collider2D.WorldCircle(s.Transform!, s.Offset, s.LocalRadius, out xs[k], out ys[k], out radii[k]);
             layers[k] = s.Layer;
             groups[k] = s.Group;
             ids[k] = s.Id;
@@ -275,30 +246,6 @@ internal sealed partial class ContactGrid
         }
 
         Count = k;
-    }
-
-    // Keeps what a centred area's world circle follows from, and asks the transform to tell of its changes; an
-    // offset area turns with its transform, and another kind of transform may place itself otherwise.
-    private static void KeepPose(ref MemberShape s, Collider2D c, Transform t)
-    {
-        if (s.Offset.x != 0f || s.Offset.y != 0f || t.GetType() != typeof(Transform))
-        {
-            return;
-        }
-
-        if (t.PoseWatcher is null)
-        {
-            t.PoseWatcher = c;
-        }
-        else if (!ReferenceEquals(t.PoseWatcher, c))
-        {
-            return;
-        }
-
-        s.Parent = t.parent;
-        s.LocalPosition = t.localPosition;
-        s.LocalScale = t.localScale;
-        s.PoseKnown = true;
     }
 
     // New tables lose the last snapshot, which every pass takes afresh anyway.

@@ -15,8 +15,7 @@ public sealed class ContactSystem : EngineSystem
 {
     // PERF: members stay in the order they joined, so the units of one wave, launched together, sit side by side
     // and their wave's transform is read once for all of them. Beside each member its shape, kept up to date as the
-    // collider changes, and its transform's parent and local values, forgotten when the transform changes, so a pass
-    // reads nothing of a member but its parent's transform unless the member itself moved. A collider that leaves
+    // collider changes, so a pass reads each member's transform and nothing else of it. A collider that leaves
     // leaves a hole; once holes are many they are closed up, and since a member is known by a handle that does not
     // change (handle → place in a table of the system's own), closing up writes to no collider.
     private readonly List<Collider2D?> members = new();
@@ -171,7 +170,6 @@ public sealed class ContactSystem : EngineSystem
         }
 
         var place = placeOf[handle];
-        c.StopWatching(shapes[place].Transform);
         members[place] = null;
         shapes[place] = default;
         holes++;
@@ -190,15 +188,6 @@ public sealed class ContactSystem : EngineSystem
         }
 
         changed = true;
-    }
-
-    // A member's transform moved or changed parent: the next pass reads it afresh.
-    internal void PoseChanged(Collider2D c)
-    {
-        if (c.MemberHandle >= 0)
-        {
-            shapes[placeOf[c.MemberHandle]].PoseKnown = false;
-        }
     }
 
     private void Rebuild()

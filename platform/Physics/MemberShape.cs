@@ -2,7 +2,7 @@ namespace Vornick.Platform;
 
 /// <summary>
 /// What the contact pass needs of a member besides where it is: kept by the contact system from the member's joining
-/// and brought up to date whenever one of these changes, so that the pass reads no more of the member than where it is.
+/// and brought up to date whenever one of these changes, so that the pass reads only the member's transform.
 /// </summary>
 internal struct MemberShape
 {
@@ -13,13 +13,6 @@ internal struct MemberShape
     public int Group;
     public int Id;
     public bool Trigger;
-
-    // The transform's parent and own values as last read, while PoseKnown: the transform has told the system of any
-    // change since (see Transform.PoseWatcher). Kept only for a centred area of a plain transform.
-    public bool PoseKnown;
-    public Transform? Parent;
-    public Vector3 LocalPosition;
-    public Vector3 LocalScale;
 
     public static MemberShape Of(Collider2D c) => new()
     {
