@@ -160,7 +160,7 @@ public sealed class ContactTests : IDisposable
     }
 
     // Each change moves b (riding under holder, under grand) off a; undoing it brings b back. Between passes
-    // nothing reads b's transform, so only the change itself can tell the contact system.
+    // nothing reads b's transform, so the pass is the first to look at it since a change made above it.
     public static TheoryData<string, bool> PoseChanges => new()
     {
         { "own position", false },
