@@ -25,7 +25,7 @@ public sealed class GameObject : EngineObject
     {
         this.name = name;
         World = world;
-        transform = new Transform();
+        transform = Transform.MadeAheadOrNew();
         transform.Attach(this);
         components.Add(transform);
         world?.OnObjectCreated(this);

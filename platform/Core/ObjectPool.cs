@@ -83,9 +83,24 @@ internal sealed class ObjectPool
 
         queue.EnsureCapacity(count);
         ready.EnsureCapacity(count);
-        for (var have = queue.Count + ready.Count; have < count; have++)
+        var missing = count - queue.Count - ready.Count;
+        if (missing <= 0)
         {
-            ready.Push(make(source));
+            return;
+        }
+
+        // The copies' transforms are made together first, so that they lie side by side (see Transform.MakeAhead).
+        Transform.MakeAhead(missing * source.transform.TreeSize());
+        try
+        {
+            for (var i = 0; i < missing; i++)
+            {
+                ready.Push(make(source));
+            }
+        }
+        finally
+        {
+            Transform.ForgetMadeAhead();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Vornick.Platform;
 /// computed from the parent chain (no shear: scale is applied before rotation at every level) and kept until this
 /// transform or one above it changes, so objects that stand still are not walked again at every read.
 /// </summary>
-public class Transform : Component
+public partial class Transform : Component
 {
     private readonly List<Transform> children = new();
     private Transform? parentTransform;

@@ -333,6 +333,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(5, host.World.Pool.Count);
     }
 
+    // Copies of a tree made ahead take transforms made together beforehand: each object still has a transform of its
+    // own, placed in its copy's tree as in the template, and the first object made after the burst gets a new one.
+    [Fact]
+    public void Copies_of_a_tree_made_ahead_each_have_their_own_transforms_placed_as_in_the_template()
+    {
+        assets.Scene("""{ "name": "t", "objects": [] }""")
+            .Resource("Prefabs/tree.json", """
+                { "name": "root", "position": [1, 2, 0], "scale": [2, 2, 1],
+                  "children": [ { "name": "a", "position": [3, 0, 0], "children": [ { "name": "a1", "scale": [0.5, 0.5, 1] } ] },
+                                { "name": "b", "position": [0, -1, 0] } ] }
+                """);
+        using var host = assets.Host();
+        host.LoadScene(0);
+        var template = Resources.Load<GameObject>("Prefabs/tree")!;
+
+        EngineObject.Reserve([(template, 3)]);
+        Assert.Equal(3, host.World.Pool.Count);
+        var after = new GameObject("after");
+        var copies = Enumerable.Range(0, 4).Select(_ => EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.identity)).ToList();
+        host.RunFrame();
+
+        var seen = new HashSet<Transform>(ReferenceEqualityComparer.Instance) { after.transform };
+        Assert.Same(after, after.transform.gameObject);
+        foreach (var copy in copies)
+        {
+            var all = copy.GetComponentsInChildren<Transform>();
+            Assert.Equal(["root(Clone)", "a", "a1", "b"], all.Select(t => t.gameObject.name));
+            Assert.All(all, t => Assert.True(seen.Add(t)));
+            Assert.All(all, t => Assert.Same(t, t.gameObject.transform));
+            var a = copy.transform.Find("a")!;
+            Assert.Same(copy.transform, a.parent);
+            Assert.Same(a, a.Find("a1")!.parent);
+            Assert.Equal(new Vector3(16, 0, 0), a.position);
+            Assert.Equal(new Vector3(10, -2, 0), copy.transform.Find("b")!.position);
+            Assert.Equal(new Vector3(1, 1, 1), a.Find("a1")!.lossyScale);
+        }
+    }
+
     // A record reserved ahead and started by a restart runs exactly as a routine started anew.
     [Fact]
     public void A_reserved_record_restarted_runs_as_a_new_routine()
