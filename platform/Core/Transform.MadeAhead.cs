@@ -7,9 +7,9 @@ public partial class Transform
 {
     // PERF: a copy's objects are made one after another, so each unit's transform lies between its object, its
     // components and their lists, and the 20,000 units of a large battle spread their transforms over 4,000 memory
-    // pages. The contact pass reads every unit's transform in every frame, and that many pages outgrow the
-    // processor's page table cache, so most reads also waited for a page lookup. Made side by side, the same
-    // transforms lie on 1,300 pages. A transform made ahead is a new one like any other; only where it lies differs.
+    // pages, more than the processor keeps the addresses of. The contact pass reads every unit's transform in every
+    // frame. Made side by side, the same transforms lie on 1,300 pages, and that battle's frame took about 7 % less
+    // in runs taken in turn. A transform made ahead is a new one like any other; only where it lies differs.
     [ThreadStatic]
     private static Transform[]? madeAhead;
 
