@@ -20,6 +20,9 @@ internal static class MemoryHint
     /// </summary>
     public const int HotBytes = 144;
 
+    /// <summary>How far into a transform its last field (its cached world turn) ends: 204 bytes.</summary>
+    public const int TransformBytes = 208;
+
     /// <summary>
     /// Starts loading every cache line that holds some of the object's first <paramref name="bytes"/> bytes (one
     /// line by default). Objects start anywhere in a line, so n lines' worth of bytes may lie in n + 1 lines.

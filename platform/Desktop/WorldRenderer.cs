@@ -13,6 +13,8 @@ namespace Vornick.Platform.Desktop;
 /// </summary>
 internal sealed class WorldRenderer
 {
+    private const int PrefetchAhead = 16;
+
     private readonly QuadBatch batch;
     private readonly TextureCache textures;
     private Renderer[] order = new Renderer[256];
@@ -92,6 +94,18 @@ internal sealed class WorldRenderer
         var camZ = camera.transform.position.z;
         for (var i = 0; i < n; i++)
         {
+            // PERF: a battle's renderers and their transforms lie all over the heap; their loads, and then their
+            // transforms' (the whole of each: drawing reads the turn and scale too), are started a few entries ahead.
+            if (i + PrefetchAhead < n)
+            {
+                MemoryHint.Prefetch(renderers[i + PrefetchAhead], MemoryHint.HotBytes);
+            }
+
+            if (i + (PrefetchAhead / 2) < n)
+            {
+                MemoryHint.Prefetch(renderers[i + (PrefetchAhead / 2)].TransformIfKnown, MemoryHint.TransformBytes);
+            }
+
             var r = renderers[i];
             var d = r.transform.position.z - camZ;
             var j = i - 1;
